@@ -1,0 +1,353 @@
+namespace Garrison.Engine;
+
+/// <summary>
+/// The running world: the scene objects, the registry of their components and the frame loop. One frame, in
+/// this order: physics steps (fixed-step hooks, then begun trigger contacts), start hooks of components that
+/// have not started, per-frame hooks, due delays and routines, tweens, after-frame hooks, drawing (by the
+/// host), end-of-frame continuations, then the destruction of what was destroyed during the frame. Hooks run
+/// in the order their components were added, every frame the same.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> roots = new();
+    private readonly List<Component> all = new();
+    private readonly List<Component> startPending = new();
+    private readonly List<Component> updates = new();
+    private readonly List<Component> lateUpdates = new();
+    private readonly List<Component> fixedUpdates = new();
+    private readonly List<EngineObject> destroyQueue = new();
+    private int registrations;
+    private int deadComponents;
+
+    public Scene()
+    {
+        GameTime.Reset();
+        Active = this;
+        Physics = new PhysicsWorld(this);
+    }
+
+    /// <summary>The scene that game code works in; set when a scene is created.</summary>
+    public static Scene? Active { get; private set; }
+
+    public Scheduler Scheduler { get; } = new();
+
+    public TweenRunner Tweens { get; } = new();
+
+    public PhysicsWorld Physics { get; }
+
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    /// <summary>While true, objects are built and flagged active but no creation or enable hook runs yet.</summary>
+    public bool Loading { get; private set; }
+
+    /// <summary>Called by the host after the after-frame hooks: the desktop window draws here.</summary>
+    public Action? Draw { get; set; }
+
+    public void BeginLoad() => Loading = true;
+
+    /// <summary>Ends loading: every active object, in hierarchy order, runs the hooks it was holding back.</summary>
+    public void EndLoad()
+    {
+        Loading = false;
+        foreach (var root in roots.ToArray())
+        {
+            WakeSubtree(root);
+        }
+    }
+
+    private static void WakeSubtree(GameObject go)
+    {
+        if (!go.ActiveInHierarchy || go.IsDestroyed)
+        {
+            return;
+        }
+
+        go.RunHooks(true);
+        foreach (var child in go.Transform.children.ToArray())
+        {
+            WakeSubtree(child.GameObject);
+        }
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> unscaled seconds.</summary>
+    public void Frame(float deltaTime)
+    {
+        GameTime.BeginFrame(deltaTime);
+
+        while (GameTime.NextFixedStepDue())
+        {
+            GameTime.EnterFixedStep();
+            try
+            {
+                for (int i = 0, n = fixedUpdates.Count; i < n; i++)
+                {
+                    var c = fixedUpdates[i];
+                    if (c.started && c.IsActiveAndEnabled)
+                    {
+                        ((IFixedUpdate)c).FixedUpdate();
+                    }
+                }
+
+                Physics.Step();
+            }
+            finally
+            {
+                GameTime.ExitFixedStep();
+            }
+        }
+
+        RunStarts();
+        for (int i = 0, n = updates.Count; i < n; i++)
+        {
+            var c = updates[i];
+            if (c.started && c.IsActiveAndEnabled)
+            {
+                ((IUpdate)c).Update();
+            }
+        }
+
+        Scheduler.RunDue();
+        Tweens.Advance(GameTime.DeltaTime);
+        for (int i = 0, n = lateUpdates.Count; i < n; i++)
+        {
+            var c = lateUpdates[i];
+            if (c.started && c.IsActiveAndEnabled)
+            {
+                ((ILateUpdate)c).LateUpdate();
+            }
+        }
+
+        Draw?.Invoke();
+        Scheduler.RunEndOfFrame();
+        FlushDestroyed();
+    }
+
+    private void RunStarts()
+    {
+        int n = startPending.Count;
+        if (n == 0)
+        {
+            return;
+        }
+
+        int kept = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var c = startPending[i];
+            if (c.destroyed)
+            {
+                continue;
+            }
+
+            if (c.awoken && c.IsActiveAndEnabled)
+            {
+                c.started = true;
+                c.CallStart();
+            }
+            else
+            {
+                startPending[kept++] = c;
+            }
+        }
+
+        // Components added by start hooks were appended behind the ones scanned; keep them for the next frame.
+        int appended = startPending.Count - n;
+        for (int i = 0; i < appended; i++)
+        {
+            startPending[kept++] = startPending[n + i];
+        }
+
+        startPending.RemoveRange(kept, startPending.Count - kept);
+    }
+
+    internal void AddRoot(GameObject go) => roots.Add(go);
+
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+
+    internal int RootIndex(GameObject go) => roots.IndexOf(go);
+
+    internal void SetRootIndex(GameObject go, int index)
+    {
+        roots.Remove(go);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+    }
+
+    internal void Register(Component c)
+    {
+        c.registrationIndex = registrations++;
+        all.Add(c);
+        startPending.Add(c);
+        if (c is IUpdate)
+        {
+            updates.Add(c);
+        }
+
+        if (c is ILateUpdate)
+        {
+            lateUpdates.Add(c);
+        }
+
+        if (c is IFixedUpdate)
+        {
+            fixedUpdates.Add(c);
+        }
+
+        if (c is Collider collider)
+        {
+            Physics.Register(collider);
+        }
+    }
+
+    /// <summary>The first component of type T in the order of registration; active objects only unless asked.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy))
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var results = new List<T>();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.GameObject.ActiveInHierarchy))
+            {
+                results.Add(t);
+            }
+        }
+
+        return results;
+    }
+
+    /// <summary>Marks an object or component for destruction at the end of the frame; it gets no further callbacks.</summary>
+    public void Destroy(EngineObject obj)
+    {
+        if (obj.IsPendingDestroy)
+        {
+            return;
+        }
+
+        MarkPending(obj);
+        destroyQueue.Add(obj);
+    }
+
+    private static void MarkPending(EngineObject obj)
+    {
+        obj.pendingDestroy = true;
+        if (obj is GameObject go)
+        {
+            foreach (var child in go.Transform.children)
+            {
+                MarkPending(child.GameObject);
+            }
+        }
+    }
+
+    /// <summary>Destroys an object or component at once.</summary>
+    public void DestroyImmediate(EngineObject obj)
+    {
+        switch (obj)
+        {
+            case GameObject go:
+                if (go.destroyed)
+                {
+                    return;
+                }
+
+                go.Transform.DetachForDestroy();
+                DestroySubtree(go);
+                break;
+            case Component c:
+                if (c.destroyed)
+                {
+                    return;
+                }
+
+                c.pendingDestroy = true;
+                c.destroyed = true;
+                c.GameObject.RemoveDestroyedComponent(c);
+                deadComponents++;
+                c.StopAllRoutines();
+                Tweens.Kill(c);
+                c.CallOnDestroy();
+                break;
+        }
+    }
+
+    private void DestroySubtree(GameObject go)
+    {
+        foreach (var child in go.Transform.children.ToArray())
+        {
+            DestroySubtree(child.GameObject);
+        }
+
+        bool wasAwake = go.ActiveInHierarchy;
+        go.MarkDestroyed();
+        Tweens.Kill(go.Transform);
+        foreach (var c in go.Components)
+        {
+            c.destroyed = true;
+            c.pendingDestroy = true;
+            deadComponents++;
+            Tweens.Kill(c);
+            if (wasAwake && c.awoken)
+            {
+                c.CallOnDestroy();
+            }
+        }
+    }
+
+    private void FlushDestroyed()
+    {
+        if (destroyQueue.Count > 0)
+        {
+            var queued = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var obj in queued)
+            {
+                DestroyImmediate(obj);
+            }
+        }
+
+        if (deadComponents > 0)
+        {
+            deadComponents = 0;
+            all.RemoveAll(c => c.destroyed);
+            updates.RemoveAll(c => c.destroyed);
+            lateUpdates.RemoveAll(c => c.destroyed);
+            fixedUpdates.RemoveAll(c => c.destroyed);
+            startPending.RemoveAll(c => c.destroyed);
+            Physics.RemoveDestroyed();
+        }
+    }
+
+    /// <summary>Builds a template's hierarchy without injection (the container's Instantiate injects).</summary>
+    public GameObject Instantiate(ObjectTemplate template, Transform? parent = null) =>
+        template.Create(this, parent, null);
+
+    /// <summary>Destroys every object at once; the scene stops being the active one.</summary>
+    public void Close()
+    {
+        foreach (var root in roots.ToArray())
+        {
+            DestroyImmediate(root);
+        }
+
+        FlushDestroyed();
+        Scheduler.Clear();
+        Tweens.Clear();
+        if (Active == this)
+        {
+            Active = null;
+        }
+    }
+}

@@ -1,0 +1,222 @@
+using System.Collections;
+
+namespace Garrison.Engine;
+
+/// <summary>A routine: resumes once per frame until its enumerator ends, or waits what it yields.</summary>
+public sealed class Routine
+{
+    internal Routine(Component owner, string name, IEnumerator body)
+    {
+        Owner = owner;
+        Name = name;
+        Body = body;
+    }
+
+    public Component Owner { get; }
+
+    public string Name { get; }
+
+    internal IEnumerator Body { get; }
+
+    internal float resumeTime;
+    internal int resumeFrame;
+
+    public bool IsRunning { get; internal set; } = true;
+}
+
+/// <summary>What a routine yields to wait: null waits one frame.</summary>
+public abstract class RoutineWait
+{
+    public static RoutineWait Seconds(float seconds) => new SecondsWait(seconds);
+
+    public static RoutineWait Frames(int frames) => new FramesWait(frames);
+
+    internal sealed class SecondsWait(float seconds) : RoutineWait
+    {
+        public float Value { get; } = seconds;
+    }
+
+    internal sealed class FramesWait(int frames) : RoutineWait
+    {
+        public int Value { get; } = frames;
+    }
+}
+
+/// <summary>
+/// Delayed continuations and routines on the frame loop. Due items run once per frame in the order in which
+/// they were scheduled; an item scheduled while they run waits for the next frame. A delay given an owner is
+/// dropped when its owner is destroyed; a routine also ends when its owner's object is deactivated.
+/// </summary>
+public sealed class Scheduler
+{
+    private readonly List<Entry> entries = new();
+    private readonly List<Entry> endOfFrame = new();
+    private readonly List<Entry> runningEndOfFrame = new();
+
+    private enum Kind
+    {
+        Seconds,
+        Frames,
+        Routine,
+    }
+
+    private sealed class Entry
+    {
+        public Kind Kind;
+        public float DueTime;
+        public int DueFrame;
+        public EngineObject? Owner;
+        public Action? Action;
+        public Routine? Routine;
+        public bool Done;
+    }
+
+    public int PendingCount => entries.Count(e => !e.Done) + endOfFrame.Count;
+
+    /// <summary>Runs <paramref name="action"/> once <paramref name="seconds"/> of scaled game time have passed.</summary>
+    public void Delay(float seconds, Action action, EngineObject? owner = null) =>
+        entries.Add(new Entry { Kind = Kind.Seconds, DueTime = GameTime.Time + seconds, Action = action, Owner = owner });
+
+    /// <summary>Runs <paramref name="action"/> in the frame that comes <paramref name="frames"/> frames later.</summary>
+    public void DelayFrames(int frames, Action action, EngineObject? owner = null) =>
+        entries.Add(new Entry { Kind = Kind.Frames, DueFrame = GameTime.FrameCount + Math.Max(frames, 1), Action = action, Owner = owner });
+
+    /// <summary>Runs <paramref name="action"/> at the end of the current frame, after drawing.</summary>
+    public void EndOfFrame(Action action, EngineObject? owner = null) =>
+        endOfFrame.Add(new Entry { Action = action, Owner = owner });
+
+    /// <summary>Starts a routine; its body runs up to its first yield at once.</summary>
+    public Routine StartRoutine(Component owner, string name, IEnumerator body)
+    {
+        var routine = new Routine(owner, name, body);
+        var entry = new Entry { Kind = Kind.Routine, Routine = routine, Owner = owner };
+        if (Step(entry))
+        {
+            entries.Add(entry);
+        }
+
+        return routine;
+    }
+
+    public void StopRoutine(Component owner, string name)
+    {
+        foreach (var e in entries)
+        {
+            if (e.Routine is { } r && r.Owner == owner && r.Name == name)
+            {
+                Finish(e);
+            }
+        }
+    }
+
+    public void StopAllRoutines(Component owner)
+    {
+        foreach (var e in entries)
+        {
+            if (e.Routine is { } r && r.Owner == owner)
+            {
+                Finish(e);
+            }
+        }
+    }
+
+    internal void RunDue()
+    {
+        int count = entries.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var e = entries[i];
+            if (e.Done)
+            {
+                continue;
+            }
+
+            if (e.Owner is not null && e.Owner.IsPendingDestroy)
+            {
+                Finish(e);
+                continue;
+            }
+
+            switch (e.Kind)
+            {
+                case Kind.Seconds when GameTime.Time >= e.DueTime:
+                case Kind.Frames when GameTime.FrameCount >= e.DueFrame:
+                    e.Done = true;
+                    e.Action!();
+                    break;
+                case Kind.Routine:
+                    var r = e.Routine!;
+                    if (!r.Owner.GameObject.ActiveInHierarchy)
+                    {
+                        Finish(e);
+                    }
+                    else if (GameTime.Time >= r.resumeTime && GameTime.FrameCount >= r.resumeFrame && !Step(e))
+                    {
+                        Finish(e);
+                    }
+
+                    break;
+            }
+        }
+
+        entries.RemoveAll(e => e.Done);
+    }
+
+    internal void RunEndOfFrame()
+    {
+        runningEndOfFrame.AddRange(endOfFrame);
+        endOfFrame.Clear();
+        foreach (var e in runningEndOfFrame)
+        {
+            if (e.Owner is null || !e.Owner.IsPendingDestroy)
+            {
+                e.Action!();
+            }
+        }
+
+        runningEndOfFrame.Clear();
+    }
+
+    internal void Clear()
+    {
+        entries.Clear();
+        endOfFrame.Clear();
+    }
+
+    /// <summary>Resumes a routine; false once it has ended.</summary>
+    private static bool Step(Entry e)
+    {
+        var r = e.Routine!;
+        if (!r.IsRunning || !r.Body.MoveNext())
+        {
+            return false;
+        }
+
+        switch (r.Body.Current)
+        {
+            case RoutineWait.SecondsWait s:
+                r.resumeTime = GameTime.Time + s.Value;
+                r.resumeFrame = GameTime.FrameCount + 1;
+                break;
+            case RoutineWait.FramesWait f:
+                r.resumeTime = 0f;
+                r.resumeFrame = GameTime.FrameCount + Math.Max(f.Value, 1);
+                break;
+            default:
+                r.resumeTime = 0f;
+                r.resumeFrame = GameTime.FrameCount + 1;
+                break;
+        }
+
+        return r.IsRunning;
+    }
+
+    private static void Finish(Entry e)
+    {
+        e.Done = true;
+        if (e.Routine is not null)
+        {
+            e.Routine.IsRunning = false;
+        }
+    }
+}
