@@ -1,0 +1,9 @@
+namespace Garrison.Engine;
+
+/// <summary>How the renderer samples a texture between its pixels.</summary>
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+    Trilinear,
+}
