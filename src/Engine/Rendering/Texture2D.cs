@@ -99,14 +99,14 @@ public sealed class Texture2D
     /// <summary>
     /// Decodes a PNG (any channel layout, converted to RGBA8) and takes on its size, with the format
     /// <see cref="TextureFormat.RGBA32"/>. Bytes that are not a readable PNG log an error, leave the texture
-    /// at its size with every pixel transparent, and return false.
+    /// at its size and format with every pixel cleared (transparent black in RGBA32), and return false.
     /// </summary>
     public bool LoadImage(byte[] png)
     {
         bool loaded = TryDecode(png, out string? error);
         if (!loaded)
         {
-            Array.Clear(pixels);
+            Array.Fill(pixels, Keep(default));
             Log.Error($"Texture \"{Name}\" could not be read as a PNG image ({error}); it is left transparent " +
                 $"at {Width}x{Height}. Export the file again as a PNG image.");
         }
