@@ -1,0 +1,161 @@
+using Garrison.Engine;
+using Xunit;
+
+namespace Garrison.Game.Tests.Core.Cache;
+
+public sealed class LocalCacheManagerTests : IDisposable
+{
+    private readonly SaveFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    [Fact]
+    public void The_save_path_is_the_data_folder_and_product_name_and_reading_it_touches_no_file()
+    {
+        var manager = folder.NewManager();
+
+        Assert.Equal(folder.Root + "/" + SaveFolder.Product, manager.SavePath);
+        Assert.False(Directory.Exists(folder.SavePath), "creating the manager or reading SavePath made the save folder");
+    }
+
+    [Fact]
+    public void A_saved_record_is_two_space_indented_json_with_lf_line_ends_no_bom_and_no_final_newline()
+    {
+        var manager = folder.NewManager(FakeClock.May1(3));
+        var record = new PlayerData { registrationDate = new DateTime(2024, 3, 9, 0, 0, 0, DateTimeKind.Local), levelIndex = 7 };
+
+        Assert.True(manager.Save(record, allowOverwrite: true), "the save reported a failure");
+
+        byte[] expected = "{\n  \"$id\": \"1\",\n  \"registrationDate\": \"2024-03-09T00:00:00+03:00\",\n  \"levelIndex\": 7,\n  \"LevelNumber\": 8\n}"u8.ToArray();
+        Assert.Equal(expected, File.ReadAllBytes(folder.PlayerFile));
+        Assert.DoesNotContain("PlayerData.json" + LocalCacheManager.TempSuffix, folder.Entries());
+    }
+
+    [Theory]
+    [InlineData(2024, 5, 1, 0, 0, 0, 0, 3.0, "2024-05-01T00:00:00+03:00")]
+    [InlineData(2024, 5, 1, 10, 20, 30, 5_000_000, -5.0, "2024-05-01T10:20:30.5-05:00")]
+    [InlineData(2024, 12, 31, 23, 59, 59, 1_234_567, 0.0, "2024-12-31T23:59:59.1234567+00:00")]
+    [InlineData(2024, 2, 29, 6, 0, 0, 0, 5.5, "2024-02-29T06:00:00+05:30")]
+    public void A_date_is_written_with_the_zone_offset_and_fraction_only_when_non_zero_and_reads_back_equal(
+        int year, int month, int day, int hour, int minute, int second, long fractionTicks, double offsetHours, string expected)
+    {
+        var clock = FakeClock.May1(offsetHours);
+        var date = new DateTime(year, month, day, hour, minute, second, DateTimeKind.Local).AddTicks(fractionTicks);
+
+        folder.NewManager(clock).Save(new PlayerData { registrationDate = date }, allowOverwrite: true);
+
+        Assert.Contains($"\"registrationDate\": \"{expected}\",", folder.Read(folder.PlayerFile));
+        var loaded = folder.NewManager(clock).Load<PlayerData>();
+        Assert.NotNull(loaded);
+        Assert.Equal(date, loaded.registrationDate);
+        Assert.Equal(DateTimeKind.Local, loaded.registrationDate.Kind);
+    }
+
+    [Theory]
+    [InlineData("2024-05-01T00:00:00+03:00", 1.0, "2024-04-30T22:00:00")]
+    [InlineData("2024-05-01T00:00:00Z", 3.0, "2024-05-01T03:00:00")]
+    [InlineData("2024-05-01T00:00:00-02:00", 0.0, "2024-05-01T02:00:00")]
+    [InlineData("2024-05-01T08:15:00", 1.0, "2024-05-01T08:15:00")]
+    public void A_date_is_read_as_the_same_instant_in_the_local_zone(string written, double localOffsetHours, string expectedLocal)
+    {
+        folder.Write(folder.PlayerFile, $"{{\"registrationDate\": \"{written}\"}}");
+
+        var loaded = folder.NewManager(FakeClock.May1(localOffsetHours)).Load<PlayerData>();
+
+        Assert.NotNull(loaded);
+        Assert.Equal(DateTime.Parse(expectedLocal), loaded.registrationDate);
+    }
+
+    public static TheoryData<string> UnreadableRecords => new()
+    {
+        "",
+        "   ",
+        "{",
+        "{\"levelIndex\": 4",
+        "not json",
+        "[]",
+        "[{\"levelIndex\": 4}]",
+        "\"text\"",
+        "42",
+        "null",
+        "{\"levelIndex\": 4} {}",
+        "{\"levelIndex\": 4} trailing",
+        "{\"levelIndex\": \"abc\"}",
+        "{\"levelIndex\": null}",
+        "{\"levelIndex\": 99999999999}",
+        "{\"levelIndex\": {}}",
+        "{\"registrationDate\": \"yesterday\"}",
+        "{\"registrationDate\": 5}",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableRecords))]
+    public void Loading_a_file_that_is_not_one_record_yields_none_without_a_log_line_and_leaves_the_file(string content)
+    {
+        folder.Write(folder.PlayerFile, content);
+        var manager = folder.NewManager();
+        _ = manager.UserID;
+        using var log = Log.Capture();
+
+        Assert.Null(manager.Load<PlayerData>());
+
+        Assert.Empty(log.Entries);
+        Assert.Equal(content, folder.Read(folder.PlayerFile));
+    }
+
+    [Fact]
+    public void Saving_over_an_existing_file_without_overwrite_logs_the_type_and_keeps_the_file()
+    {
+        folder.Write(folder.PlayerFile, "{\"levelIndex\": 2}");
+        var manager = folder.NewManager();
+        _ = manager.UserID;
+        using var log = Log.Capture();
+
+        bool saved = manager.Save(new PlayerData { levelIndex = 9 }, allowOverwrite: false);
+
+        Assert.False(saved, "a refused overwrite reported success");
+        Assert.True(log.Contains(LogLevel.Error, "could not save data: PlayerData"), "the refused overwrite was not logged");
+        Assert.Equal("{\"levelIndex\": 2}", folder.Read(folder.PlayerFile));
+    }
+
+    [Fact]
+    public void A_write_that_fails_keeps_the_previous_file_whole_and_returns_false()
+    {
+        folder.Write(folder.PlayerFile, "{\"levelIndex\": 2}");
+        var manager = folder.NewManager();
+        _ = manager.UserID;
+        // A folder where the temporary file must go makes the write fail the way a full disk would.
+        Directory.CreateDirectory(folder.PlayerFile + LocalCacheManager.TempSuffix);
+        using var log = Log.Capture();
+
+        bool saved = manager.Save(new PlayerData { levelIndex = 9 }, allowOverwrite: true);
+
+        Assert.False(saved, "a failed write reported success");
+        Assert.Single(log.Messages(LogLevel.Error), m => m.StartsWith("could not save " + folder.PlayerFile, StringComparison.Ordinal));
+        Assert.Equal("{\"levelIndex\": 2}", folder.Read(folder.PlayerFile));
+    }
+
+    [Theory]
+    [InlineData("player_7-b", "player_7-b", false)]
+    [InlineData("", "", false)]
+    [InlineData("../outside", "", true)]
+    [InlineData("a/b", "", true)]
+    [InlineData("..", "", true)]
+    [InlineData("C:\\\\x", "", true)]
+    public void An_id_from_the_id_file_names_the_record_folder_only_when_it_is_a_plain_name(
+        string storedId, string expectedId, bool warned)
+    {
+        folder.Write(folder.IdFile, $"{{\"UserId\": \"{storedId}\"}}");
+        var manager = folder.NewManager();
+        using var log = Log.Capture();
+
+        Assert.Equal(expectedId.Replace("\\\\", "\\"), manager.UserID);
+        manager.Save(new PlayerData(), allowOverwrite: true);
+
+        string expectedFile = expectedId.Length == 0 ? folder.PlayerFile : Path.Combine(folder.SavePath, expectedId, "PlayerData.json");
+        Assert.True(File.Exists(expectedFile), $"the player file is not at {expectedFile}");
+        Assert.Equal(warned, log.Messages(LogLevel.Warning).Any(m => m.Contains("holds the id", StringComparison.Ordinal)));
+        Assert.Equal($"{{\"UserId\": \"{storedId}\"}}", folder.Read(folder.IdFile));
+        Assert.False(Directory.Exists(Path.Combine(folder.Root, "outside")), "a record escaped the save folder");
+    }
+}

@@ -1,0 +1,56 @@
+using System.Text;
+
+namespace Garrison.Game.Tests.Core.Cache;
+
+/// <summary>A persistent data folder of its own for one test, deleted afterwards; each "run" is a new manager on it.</summary>
+internal sealed class SaveFolder : IDisposable
+{
+    public const string Product = "Garrison";
+
+    public SaveFolder()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "garrison-save-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+    }
+
+    /// <summary>The platform's persistent data folder.</summary>
+    public string Root { get; }
+
+    public string SavePath => Root + "/" + Product;
+
+    public string PlayerFile => Path.Combine(SavePath, "PlayerData.json");
+
+    public string IdFile => Path.Combine(SavePath, "UserID.json");
+
+    public LocalCacheManager NewManager(FakeClock? clock = null) =>
+        new(new FakePlatform(Root, Product), clock ?? FakeClock.May1(3));
+
+    public PlayerDataRepository NewRun(FakeClock? clock = null) => new(NewManager(clock));
+
+    public void Write(string path, string text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, Encoding.UTF8.GetBytes(text));
+    }
+
+    public string Read(string path) => Encoding.UTF8.GetString(File.ReadAllBytes(path));
+
+    /// <summary>Everything in the save folder, relative, folders ending in "/", sorted.</summary>
+    public string[] Entries() =>
+        Directory.EnumerateFileSystemEntries(SavePath, "*", SearchOption.AllDirectories)
+            .Select(p => Path.GetRelativePath(SavePath, p).Replace('\\', '/') + (Directory.Exists(p) ? "/" : ""))
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A temp folder left behind does not make a test wrong.
+        }
+    }
+}
