@@ -12,11 +12,11 @@ namespace Garrison.Game;
 /// </summary>
 internal sealed class RecordSerializer
 {
-    private readonly JsonSerializer serializer;
+    private readonly JsonSerializerSettings settings;
 
     public RecordSerializer(IClock clock, Func<DateTime> today)
     {
-        serializer = new JsonSerializer
+        settings = new JsonSerializerSettings
         {
             Formatting = Formatting.Indented,
             PreserveReferencesHandling = PreserveReferencesHandling.Objects,
@@ -26,7 +26,7 @@ internal sealed class RecordSerializer
             MissingMemberHandling = MissingMemberHandling.Ignore,
             ContractResolver = new RecordContractResolver(today),
         };
-        serializer.Converters.Add(new ZonedDateTimeConverter(clock));
+        settings.Converters.Add(new ZonedDateTimeConverter(clock));
     }
 
     public string Write(object record)
@@ -35,7 +35,8 @@ internal sealed class RecordSerializer
         var text = new StringWriter(CultureInfo.InvariantCulture) { NewLine = "\n" };
         using (var json = new JsonTextWriter(text) { Formatting = Formatting.Indented, Indentation = 2, IndentChar = ' ' })
         {
-            serializer.Serialize(json, record);
+            // A serializer per file: its reference ids count on across calls, and every file starts at "$id": "1".
+            JsonSerializer.Create(settings).Serialize(json, record);
         }
 
         return text.ToString();
@@ -57,7 +58,7 @@ internal sealed class RecordSerializer
                 }
             }
 
-            return record.ToObject<T>(serializer);
+            return record.ToObject<T>(JsonSerializer.Create(settings));
         }
         catch (Exception e) when (e is JsonException or FormatException or OverflowException or InvalidCastException or ArgumentException)
         {
