@@ -34,6 +34,7 @@ public sealed class Material : IHasColor
     private readonly Dictionary<string, float> floats = new();
     private readonly Dictionary<string, Matrix4x4> matrices = new();
     private readonly Dictionary<string, Vector2> offsets = new();
+    private readonly Dictionary<string, Texture2D?> textures = new();
 
     public Material(string name, ShaderKind shader = ShaderKind.Lit, Color? color = null)
     {
@@ -67,6 +68,11 @@ public sealed class Material : IHasColor
         {
             offsets[k] = v;
         }
+
+        foreach (var (k, v) in source.textures)
+        {
+            textures[k] = v;
+        }
     }
 
     public string Name { get; set; }
@@ -80,6 +86,12 @@ public sealed class Material : IHasColor
     {
         get => GetColor(BaseColor);
         set => SetColor(BaseColor, value);
+    }
+
+    public Texture2D? MainTexture
+    {
+        get => GetTexture(BaseMap);
+        set => SetTexture(BaseMap, value);
     }
 
     public Vector2 MainTextureOffset
@@ -103,6 +115,10 @@ public sealed class Material : IHasColor
     public Matrix4x4 GetMatrix(string property) => matrices.TryGetValue(property, out var m) ? m : Matrix4x4.Identity;
 
     public void SetMatrix(string property, Matrix4x4 value) => matrices[property] = value;
+
+    public Texture2D? GetTexture(string property) => textures.TryGetValue(property, out var t) ? t : null;
+
+    public void SetTexture(string property, Texture2D? value) => textures[property] = value;
 
     public Vector2 GetTextureOffset(string property) => offsets.TryGetValue(property, out var o) ? o : Vector2.Zero;
 

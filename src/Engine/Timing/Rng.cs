@@ -11,7 +11,14 @@ public static class Rng
     /// <summary>Observes every draw in tests (kind and bounds); null in play.</summary>
     public static Action<string>? Trace { get; set; }
 
-    public static void InitState(int seed) => state = Mix((ulong)(uint)seed);
+    /// <summary>The seed given last to <see cref="InitState"/>.</summary>
+    public static int LastSeed { get; private set; }
+
+    public static void InitState(int seed)
+    {
+        LastSeed = seed;
+        state = Mix((ulong)(uint)seed);
+    }
 
     /// <summary>A float in [min, max], both ends included.</summary>
     public static float Range(float min, float max)

@@ -1,0 +1,5 @@
+namespace Garrison.Game;
+
+public sealed class BotsDB : TypedDatabase<EBotType, BotConfig>
+{
+}

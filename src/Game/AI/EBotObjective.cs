@@ -1,0 +1,8 @@
+namespace Garrison.Game;
+
+public enum EBotObjective
+{
+    Cabin = 0,
+    Mine = 1,
+    Attack = 2,
+}

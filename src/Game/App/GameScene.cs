@@ -1,0 +1,95 @@
+namespace Garrison.Game;
+
+/// <summary>
+/// Builds the game's one scene in code: the project and scene contexts, the managers, the game states, the
+/// level's environment objects and the pools, then wakes it. The desktop host and the tests both start here.
+/// </summary>
+public sealed class GameScene
+{
+    private GameScene(Scene scene, ProjectContext project, SceneContext context)
+    {
+        Scene = scene;
+        Project = project;
+        Context = context;
+    }
+
+    public Scene Scene { get; }
+
+    public ProjectContext Project { get; }
+
+    public SceneContext Context { get; }
+
+    public DiContainer Container => Context.Container;
+
+    public static GameScene Build(GameContent content, DeviceServices services)
+    {
+        var project = new ProjectContext(new DeviceInstaller(services), new ProjectMonoInstaller(), new ProjectConfigsInstaller(content));
+        var scene = new Scene();
+        scene.BeginLoad();
+
+        var context = new GameObject(scene, "SceneContext").AddComponent<SceneContext>();
+        BuildManagers(scene);
+        BuildStates(scene);
+        BuildWorld(scene);
+        BuildPools(scene);
+
+        context.Install(project, new GameSceneInstaller(scene));
+        scene.EndLoad();
+        return new GameScene(scene, project, context);
+    }
+
+    private static void BuildManagers(Scene scene)
+    {
+        Add<GameManager>(scene, "GameManager");
+        Add<UI_Manager>(scene, "UI_Manager");
+        Add<LevelManager>(scene, "LevelManager");
+        Add<TeamsManager>(scene, "TeamsManager");
+        Add<BotsManager>(scene, "BotsManager");
+        Add<SoldiersManager>(scene, "SoldiersManager");
+        Add<BuildingsManager>(scene, "BuildingsManager");
+        Add<PlayerInput>(scene, "PlayerInput");
+        Add<LevelController>(scene, "LevelController");
+        Add<TutorialManager>(scene, "TutorialManager");
+    }
+
+    private static void BuildStates(Scene scene)
+    {
+        var manager = new GameObject(scene, "GameStateManager");
+        manager.AddComponent<GameStateManager>();
+        new GameObject(scene, "LobbyState", manager.Transform).AddComponent<LobbyState>();
+        new GameObject(scene, "LevelState", manager.Transform).AddComponent<LevelState>();
+        new GameObject(scene, "WinState", manager.Transform).AddComponent<WinState>();
+        new GameObject(scene, "LoseState", manager.Transform).AddComponent<LoseState>();
+    }
+
+    private static void BuildWorld(Scene scene)
+    {
+        var camera = new GameObject(scene, "Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 14f, -10f);
+        camera.Transform.Rotation = Quat.Euler(55f, 0f, 0f);
+
+        var sun = new GameObject(scene, "Directional Light");
+        sun.AddComponent<DirectionalLight>();
+        sun.Transform.Rotation = Quat.Euler(50f, -30f, 0f);
+
+        var environment = new GameObject(scene, "Environment");
+        environment.AddComponent<ThemeController>();
+        environment.AddComponent<TileGenerator>();
+        environment.AddComponent<ObjectivesGenerator>();
+        environment.AddComponent<CameraAdjuster>();
+    }
+
+    private static void BuildPools(Scene scene)
+    {
+        var pools = new GameObject(scene, "Pools");
+        pools.AddComponent<SoldiersPool>();
+        pools.AddComponent<MegaSoldiersPool>();
+        pools.AddComponent<TreesPool>();
+        pools.AddComponent<AddedSoldierPanelsPool>();
+        pools.AddComponent<MagicProjectilesPool>();
+    }
+
+    private static T Add<T>(Scene scene, string name) where T : Component, new() =>
+        new GameObject(scene, name).AddComponent<T>();
+}

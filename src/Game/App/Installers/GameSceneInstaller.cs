@@ -1,0 +1,22 @@
+namespace Garrison.Game;
+
+/// <summary>Binds the scene components that the game's objects are given by injection.</summary>
+public sealed class GameSceneInstaller : IInstaller
+{
+    private readonly Scene scene;
+
+    public GameSceneInstaller(Scene scene) => this.scene = scene;
+
+    public void InstallBindings(DiContainer container)
+    {
+        container.BindFromHierarchy<ThemeController>(scene);
+        container.BindFromHierarchy<TileGenerator>(scene);
+        container.BindFromHierarchy<ObjectivesGenerator>(scene);
+        container.BindFromHierarchy<CameraAdjuster>(scene);
+        container.BindFromHierarchy<SoldiersPool>(scene);
+        container.BindFromHierarchy<TreesPool>(scene);
+        container.BindFromHierarchy<AddedSoldierPanelsPool>(scene);
+        container.BindFromHierarchy<MagicProjectilesPool>(scene);
+        container.BindFromHierarchy<MegaSoldiersPool>(scene);
+    }
+}

@@ -1,0 +1,5 @@
+namespace Garrison.Game;
+
+public sealed class BuildingsConfig : TypedDatabase<EBuilding, BuildingData>
+{
+}

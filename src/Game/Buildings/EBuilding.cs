@@ -1,0 +1,8 @@
+namespace Garrison.Game;
+
+public enum EBuilding
+{
+    Tower = 0,
+    Mine = 1,
+    Forest = 2,
+}

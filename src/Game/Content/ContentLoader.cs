@@ -1,0 +1,91 @@
+using Garrison.Engine;
+using Newtonsoft.Json;
+
+namespace Garrison.Game;
+
+/// <summary>
+/// Reads the game's data files from the content folder: configs/&lt;Asset&gt;.json into configuration assets,
+/// each checked as it is loaded, so bad content stops the game at start-up with a message that says where.
+/// </summary>
+public sealed class ContentLoader
+{
+    private readonly JsonSerializerSettings settings;
+
+    public ContentLoader(string root, IEnumerable<JsonConverter>? converters = null)
+    {
+        Root = Path.GetFullPath(root);
+        settings = new JsonSerializerSettings
+        {
+            MissingMemberHandling = MissingMemberHandling.Error,
+            ObjectCreationHandling = ObjectCreationHandling.Replace,
+        };
+        settings.Converters.Add(new Newtonsoft.Json.Converters.StringEnumConverter { AllowIntegerValues = false });
+        if (converters is not null)
+        {
+            foreach (var converter in converters)
+            {
+                settings.Converters.Add(converter);
+            }
+        }
+    }
+
+    public string Root { get; }
+
+    /// <summary>The content folder next to the running program.</summary>
+    public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public T LoadConfig<T>(string? assetName = null) where T : Asset, new()
+    {
+        string name = assetName ?? typeof(T).Name;
+        string file = $"configs/{name}.json";
+        string text = ReadText(file);
+        T asset;
+        try
+        {
+            asset = JsonConvert.DeserializeObject<T>(text, settings)
+                    ?? throw new ContentException($"{file}: the file holds no object");
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException($"{file}: {e.Message}", e);
+        }
+
+        asset.Name = name;
+        if (asset is IValidated validated)
+        {
+            validated.Validate(new ContentCheck(file));
+        }
+
+        return asset;
+    }
+
+    /// <summary>The text of a content file given by a path relative to the content folder, which it may not leave.</summary>
+    public string ReadText(string relativePath) => File.ReadAllText(Resolve(relativePath));
+
+    public byte[] ReadBytes(string relativePath) => File.ReadAllBytes(Resolve(relativePath));
+
+    public bool Exists(string relativePath) => File.Exists(Confine(relativePath));
+
+    public string Resolve(string relativePath)
+    {
+        string full = Confine(relativePath);
+        if (!File.Exists(full))
+        {
+            throw new ContentException($"{relativePath}: the file is missing from {Root}");
+        }
+
+        return full;
+    }
+
+    private string Confine(string relativePath)
+    {
+        string full = Path.GetFullPath(Path.Combine(Root, relativePath));
+        string rootWithSeparator = Root.EndsWith(Path.DirectorySeparatorChar) ? Root : Root + Path.DirectorySeparatorChar;
+        if (!full.StartsWith(rootWithSeparator, StringComparison.Ordinal))
+        {
+            throw new ContentException($"{relativePath}: the path leaves the content folder");
+        }
+
+        return full;
+    }
+}

@@ -1,0 +1,39 @@
+namespace Garrison.Game;
+
+/// <summary>The ten configuration assets, loaded and checked once per run.</summary>
+public sealed class GameContent
+{
+    public required ThemesConfig Themes { get; init; }
+
+    public required GameConfig Game { get; init; }
+
+    public required MapsConfig Maps { get; init; }
+
+    public required TilesConfig Tiles { get; init; }
+
+    public required BuildingsConfig Buildings { get; init; }
+
+    public required TeamsConfig Teams { get; init; }
+
+    public required EnvironmentConfig Environment { get; init; }
+
+    public required BotsDB Bots { get; init; }
+
+    public required LevelBuildingsDB LevelBuildings { get; init; }
+
+    public required MagicDB Magic { get; init; }
+
+    public static GameContent Load(ContentLoader loader) => new()
+    {
+        Themes = loader.LoadConfig<ThemesConfig>(),
+        Game = loader.LoadConfig<GameConfig>(),
+        Maps = loader.LoadConfig<MapsConfig>(),
+        Tiles = loader.LoadConfig<TilesConfig>(),
+        Buildings = loader.LoadConfig<BuildingsConfig>(),
+        Teams = loader.LoadConfig<TeamsConfig>(),
+        Environment = loader.LoadConfig<EnvironmentConfig>(),
+        Bots = loader.LoadConfig<BotsDB>(),
+        LevelBuildings = loader.LoadConfig<LevelBuildingsDB>(),
+        Magic = loader.LoadConfig<MagicDB>(),
+    };
+}

@@ -1,0 +1,7 @@
+namespace Garrison.Game;
+
+/// <summary>A record that exposes the key a database finds it by.</summary>
+public interface IKey<out T>
+{
+    T Key { get; }
+}

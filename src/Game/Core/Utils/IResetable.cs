@@ -1,0 +1,9 @@
+namespace Garrison.Game;
+
+/// <summary>A pooled component: reset when the pool hands it out, told when it comes back.</summary>
+public interface IResetable
+{
+    void OnReset();
+
+    void OnPool();
+}

@@ -1,0 +1,6 @@
+
+namespace Garrison.Game;
+
+public sealed class TreesPool : MonoPool<TreeBehaviour>
+{
+}

@@ -1,0 +1,9 @@
+namespace Garrison.Game;
+
+public enum EMagic
+{
+    Holy = 0,
+    Ice = 1,
+    Fire = 2,
+    Summon = 3,
+}

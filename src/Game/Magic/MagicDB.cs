@@ -1,0 +1,5 @@
+namespace Garrison.Game;
+
+public sealed class MagicDB : TypedDatabase<EMagic, MagicData>
+{
+}

@@ -1,0 +1,9 @@
+namespace Garrison.Game;
+
+public enum TutorialHandType
+{
+    None = 0,
+    DoubleTap = 1,
+    Drag = 2,
+    Tap = 3,
+}

@@ -1,0 +1,9 @@
+namespace Garrison.Game;
+
+public enum EScreenType
+{
+    Lobby = 0,
+    Game = 1,
+    Win = 2,
+    Lose = 3,
+}

@@ -1,0 +1,64 @@
+using Garrison.Engine;
+
+namespace Garrison.Game.Tests;
+
+/// <summary>
+/// The whole game scene built headless on the shipped content, with a temp save folder, a fixed clock and
+/// recording haptics; frames are stepped by hand.
+/// </summary>
+public sealed class GameFixture : IDisposable
+{
+    private static GameContent? shippedContent;
+
+    public GameFixture(Action<GameContent>? editContent = null)
+    {
+        Log = Engine.Log.Capture();
+        Rng.InitState(0);
+        var content = editContent is null ? ShippedContent() : LoadContent();
+        editContent?.Invoke(content);
+        Content = content;
+        Game = GameScene.Build(content, new DeviceServices(Platform, Clock, Haptics));
+        Host = new HeadlessHost(Game.Scene);
+    }
+
+    public TestPlatform Platform { get; } = new();
+
+    public FixedClock Clock { get; } = FixedClock.Utc();
+
+    public RecordingHaptics Haptics { get; } = new();
+
+    public LogCapture Log { get; }
+
+    public GameContent Content { get; }
+
+    public GameScene Game { get; }
+
+    public HeadlessHost Host { get; }
+
+    public Scene Scene => Game.Scene;
+
+    public PlayerDataRepository Repository => Game.Container.Resolve<PlayerDataRepository>();
+
+    public GameStateBase? State => GameStateManager.Instance.CurrentState;
+
+    /// <summary>Stores a level index as if earlier runs had reached it; call before the first frame.</summary>
+    public void SaveLevelIndex(int index)
+    {
+        var data = Repository.GetData();
+        data.levelIndex = index;
+        Repository.SetData(data);
+    }
+
+    public static string ContentRoot => ContentLoader.DefaultRoot;
+
+    public static GameContent LoadContent() => GameContent.Load(new ContentLoader(ContentRoot));
+
+    private static GameContent ShippedContent() => shippedContent ??= LoadContent();
+
+    public void Dispose()
+    {
+        Scene.Close();
+        Log.Dispose();
+        Platform.Dispose();
+    }
+}
