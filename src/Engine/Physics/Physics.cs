@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Garrison.Engine;
+
+/// <summary>The physics queries of the active scene.</summary>
+public static class Physics
+{
+    private static PhysicsWorld World => (Scene.Active ?? throw new InvalidOperationException("No scene is active.")).Physics;
+
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.MaxValue, int layerMask = LayerMask.Everything) =>
+        World.Raycast(ray, out hit, maxDistance, layerMask);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.MaxValue, int layerMask = LayerMask.Everything) =>
+        World.Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask);
+
+    public static int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.MaxValue, int layerMask = LayerMask.Everything) =>
+        World.RaycastNonAlloc(ray, results, maxDistance, layerMask);
+
+    public static int OverlapCapsule(Vector3 point0, Vector3 point1, float radius, Collider[] results, int layerMask = LayerMask.Everything) =>
+        World.OverlapCapsule(point0, point1, radius, results, layerMask);
+}

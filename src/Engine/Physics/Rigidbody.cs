@@ -1,0 +1,7 @@
+namespace Garrison.Engine;
+
+/// <summary>Marks its object as a body: colliders on it and below it report it as theirs. No dynamics.</summary>
+public sealed class Rigidbody : Component
+{
+    public bool IsKinematic { get; set; } = true;
+}
