@@ -11,8 +11,9 @@ public sealed class ContentLoader
 {
     private readonly JsonSerializerSettings settings;
 
-    public ContentLoader(string root, IEnumerable<JsonConverter>? converters = null)
+    public ContentLoader(string root, ContentLibrary? library = null)
     {
+        Library = library ?? new ContentLibrary();
         Root = Path.GetFullPath(root);
         settings = new JsonSerializerSettings
         {
@@ -20,16 +21,14 @@ public sealed class ContentLoader
             ObjectCreationHandling = ObjectCreationHandling.Replace,
         };
         settings.Converters.Add(new Newtonsoft.Json.Converters.StringEnumConverter { AllowIntegerValues = false });
-        if (converters is not null)
-        {
-            foreach (var converter in converters)
-            {
-                settings.Converters.Add(converter);
-            }
-        }
+        settings.Converters.Add(new ColorConverter());
+        settings.Converters.Add(new NamedReferenceConverter(Library));
     }
 
     public string Root { get; }
+
+    /// <summary>The templates, materials and sprites that data files name.</summary>
+    public ContentLibrary Library { get; }
 
     /// <summary>The content folder next to the running program.</summary>
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content");

@@ -3,6 +3,9 @@ namespace Garrison.Game;
 /// <summary>The ten configuration assets, loaded and checked once per run.</summary>
 public sealed class GameContent
 {
+    /// <summary>The templates, materials and sprites the files refer to.</summary>
+    public required ContentLibrary Library { get; init; }
+
     public required ThemesConfig Themes { get; init; }
 
     public required GameConfig Game { get; init; }
@@ -25,6 +28,7 @@ public sealed class GameContent
 
     public static GameContent Load(ContentLoader loader) => new()
     {
+        Library = loader.Library,
         Themes = loader.LoadConfig<ThemesConfig>(),
         Game = loader.LoadConfig<GameConfig>(),
         Maps = loader.LoadConfig<MapsConfig>(),

@@ -51,7 +51,7 @@ public sealed class GameFixture : IDisposable
 
     public static string ContentRoot => ContentLoader.DefaultRoot;
 
-    public static GameContent LoadContent() => GameContent.Load(new ContentLoader(ContentRoot));
+    public static GameContent LoadContent() => TemplateCatalog.LoadContent(ContentRoot);
 
     private static GameContent ShippedContent() => shippedContent ??= LoadContent();
 

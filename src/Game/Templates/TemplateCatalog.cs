@@ -1,0 +1,15 @@
+namespace Garrison.Game;
+
+/// <summary>Builds every template, material and sprite the game's data files can name.</summary>
+public static class TemplateCatalog
+{
+    public static ContentLibrary CreateLibrary()
+    {
+        var library = new ContentLibrary();
+        return library;
+    }
+
+    /// <summary>Loads the shipped data files from a content folder, with the catalog's names to refer to.</summary>
+    public static GameContent LoadContent(string contentRoot) =>
+        GameContent.Load(new ContentLoader(contentRoot, CreateLibrary()));
+}
