@@ -1,0 +1,156 @@
+namespace Garrison.Game;
+
+/// <summary>
+/// Builds flat-shaded low-poly meshes from simple solids: every face gets its own vertices, so each keeps its
+/// own normal. Faces go into the current sub-mesh (one material slot each) with the current vertex colour.
+/// Triangles are wound clockwise seen from outside, as the renderer expects.
+/// </summary>
+public sealed class MeshBuilder
+{
+    private readonly List<Vector3> vertices = new();
+    private readonly List<Vector3> normals = new();
+    private readonly List<Vector2> uvs = new();
+    private readonly List<Color> colors = new();
+    private readonly List<List<int>> subMeshes = new() { new List<int>() };
+    private int subMesh;
+
+    /// <summary>Vertex colour of the faces added next (multiplied with the slot's material colour).</summary>
+    public Color Tint { get; set; } = Color.White;
+
+    /// <summary>Moves, turns and scales the solids added next.</summary>
+    public Matrix4x4 Placement { get; set; } = Matrix4x4.Identity;
+
+    /// <summary>Selects the material slot that the faces added next belong to.</summary>
+    public MeshBuilder Slot(int index)
+    {
+        while (subMeshes.Count <= index)
+        {
+            subMeshes.Add(new List<int>());
+        }
+
+        subMesh = index;
+        return this;
+    }
+
+    /// <summary>A triangle a, b, c clockwise seen from its front.</summary>
+    public void Triangle(Vector3 a, Vector3 b, Vector3 c)
+    {
+        a = Vector3.Transform(a, Placement);
+        b = Vector3.Transform(b, Placement);
+        c = Vector3.Transform(c, Placement);
+        var n = Vector3.Cross(b - a, c - a).Normalized();
+        int i = vertices.Count;
+        vertices.Add(a);
+        vertices.Add(b);
+        vertices.Add(c);
+        for (int k = 0; k < 3; k++)
+        {
+            normals.Add(n);
+            colors.Add(Tint);
+        }
+
+        uvs.Add(new Vector2(a.X, a.Z));
+        uvs.Add(new Vector2(b.X, b.Z));
+        uvs.Add(new Vector2(c.X, c.Z));
+        var list = subMeshes[subMesh];
+        list.Add(i);
+        list.Add(i + 1);
+        list.Add(i + 2);
+    }
+
+    /// <summary>A quad a, b, c, d going clockwise seen from its front.</summary>
+    public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        Triangle(a, b, c);
+        Triangle(a, c, d);
+    }
+
+    /// <summary>An axis-aligned box around <paramref name="center"/>.</summary>
+    public void Box(Vector3 center, Vector3 size)
+    {
+        var h = size * 0.5f;
+        var p = new Vector3[8];
+        for (int i = 0; i < 8; i++)
+        {
+            p[i] = center + new Vector3((i & 1) != 0 ? h.X : -h.X, (i & 2) != 0 ? h.Y : -h.Y, (i & 4) != 0 ? h.Z : -h.Z);
+        }
+
+        // Bit 0 is +x, bit 1 is +y, bit 2 is +z.
+        Quad(p[2], p[6], p[7], p[3]); // top
+        Quad(p[0], p[1], p[5], p[4]); // bottom
+        Quad(p[0], p[2], p[3], p[1]); // front (-z)
+        Quad(p[5], p[7], p[6], p[4]); // back (+z)
+        Quad(p[4], p[6], p[2], p[0]); // left (-x)
+        Quad(p[1], p[3], p[7], p[5]); // right (+x)
+    }
+
+    /// <summary>
+    /// A prism or frustum standing on y = <paramref name="bottom"/>: <paramref name="sides"/> faces, radius
+    /// <paramref name="radiusBottom"/> at the foot and <paramref name="radiusTop"/> at the top (0 makes a cone).
+    /// </summary>
+    public void Cylinder(Vector3 baseCenter, float radiusBottom, float radiusTop, float height, int sides, float turnDegrees = 0f, bool caps = true)
+    {
+        sides = Math.Max(3, sides);
+        var top = baseCenter + new Vector3(0f, height, 0f);
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = (turnDegrees + 360f * i / sides) * Quat.Deg2Rad;
+            float a1 = (turnDegrees + 360f * (i + 1) / sides) * Quat.Deg2Rad;
+            var d0 = new Vector3(MathF.Sin(a0), 0f, MathF.Cos(a0));
+            var d1 = new Vector3(MathF.Sin(a1), 0f, MathF.Cos(a1));
+            var b0 = baseCenter + d0 * radiusBottom;
+            var b1 = baseCenter + d1 * radiusBottom;
+            var t0 = top + d0 * radiusTop;
+            var t1 = top + d1 * radiusTop;
+            if (radiusBottom <= 1e-5f)
+            {
+                Triangle(baseCenter, t1, t0);
+                if (caps)
+                {
+                    Triangle(top, t0, t1);
+                }
+            }
+            else if (radiusTop > 1e-5f)
+            {
+                Quad(b1, t1, t0, b0);
+                if (caps)
+                {
+                    Triangle(top, t0, t1);
+                }
+            }
+            else
+            {
+                Triangle(b1, top, b0);
+            }
+
+            if (caps && radiusBottom > 1e-5f)
+            {
+                Triangle(baseCenter, b1, b0);
+            }
+        }
+    }
+
+    /// <summary>A low sphere: two cones of <paramref name="sides"/> faces meeting at a ring, good for bushes and heads.</summary>
+    public void Blob(Vector3 center, float radius, int sides = 6, float squash = 1f)
+    {
+        float h = radius * squash;
+        Cylinder(center - new Vector3(0f, h, 0f), 0f, radius, h, sides, 0f, caps: false);
+        Cylinder(center, radius, 0f, h, sides, 0f, caps: false);
+    }
+
+    public Mesh Build(string name)
+    {
+        var mesh = new Mesh(name);
+        mesh.SetVertices(vertices.ToArray());
+        mesh.SetNormals(normals.ToArray());
+        mesh.SetUv(uvs.ToArray());
+        mesh.SetColors(colors.ToArray());
+        mesh.SetSubMeshCount(subMeshes.Count);
+        for (int i = 0; i < subMeshes.Count; i++)
+        {
+            mesh.SetTriangles(subMeshes[i].ToArray(), i);
+        }
+
+        return mesh;
+    }
+}
