@@ -278,7 +278,11 @@ public sealed class Scene
                 deadComponents++;
                 c.StopAllRoutines();
                 Tweens.Kill(c);
-                c.CallOnDestroy();
+                if (c.awoken)
+                {
+                    c.CallOnDestroy();
+                }
+
                 break;
         }
     }
@@ -290,7 +294,6 @@ public sealed class Scene
             DestroySubtree(child.GameObject);
         }
 
-        bool wasAwake = go.ActiveInHierarchy;
         go.MarkDestroyed();
         Tweens.Kill(go.Transform);
         foreach (var c in go.Components)
@@ -299,7 +302,8 @@ public sealed class Scene
             c.pendingDestroy = true;
             deadComponents++;
             Tweens.Kill(c);
-            if (wasAwake && c.awoken)
+            // A component that woke gets its destroy hook even if its object was deactivated since (a pooled object).
+            if (c.awoken)
             {
                 c.CallOnDestroy();
             }
