@@ -213,6 +213,21 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The first component of type T on an active object that <paramref name="match"/> accepts, without allocating.</summary>
+    internal T? FindObjectOfType<T>(Func<T, bool> match) where T : class
+    {
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c is T t && !c.IsDestroyed && c.GameObject.ActiveInHierarchy && match(t))
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
