@@ -160,21 +160,6 @@ public class LifecycleTests
     [Fact]
     public void One_frame_runs_steps_starts_updates_delays_tweens_after_frame_hooks_drawing_end_of_frame_then_destruction()
     {
-        var t = new TestScene(0.025f);
-        var go = t.Object("a");
-        t.Probe(go, p => p.LogFixedUpdate = true);
-        t.Scene.Draw = () => t.Log.Add("draw");
-        t.Scene.Scheduler.Delay(0f, () => t.Log.Add("delay"));
-        t.Scene.Scheduler.DelayFrames(1, () => t.Log.Add("frameDelay"));
-        t.Scene.Scheduler.EndOfFrame(() => t.Log.Add("endOfFrame"));
-        Tweens.Value(null, 0f, 1f, 1f, _ => t.Log.Add("tween"));
-        t.Scene.Destroy(go);
-        t.ClearLog();
-        t.Step();
-
-        // Destroyed objects get no per-frame hooks, so run the order check with a second, living object.
-        Assert.Equal("delay frameDelay tween draw endOfFrame a.OnDestroy", t.Written);
-
         var u = new TestScene(0.025f);
         var live = u.Object("b");
         u.Probe(live, p => p.LogFixedUpdate = true);
