@@ -37,21 +37,8 @@ public sealed class Camera : Component
     {
         get
         {
-            var scene = Scene.Active;
-            if (scene is null)
-            {
-                return null;
-            }
-
-            foreach (var camera in scene.FindObjectsOfType<Camera>())
-            {
-                if (camera.Enabled && camera.GameObject.CompareTag(MainCameraTag))
-                {
-                    return camera;
-                }
-            }
-
-            return null;
+            // Looked up every frame by billboards, so the search must not build a list.
+            return Scene.Active?.FindObjectOfType<Camera>(static c => c.Enabled && c.GameObject.CompareTag(MainCameraTag));
         }
     }
 
@@ -130,8 +117,9 @@ public sealed class Camera : Component
         if (Orthographic)
         {
             float h = OrthographicSize;
+            // The view ignores the transform's scale, so the ray's origin must too.
             var local = new Vector3(x * h * Aspect, y * h, NearClipPlane);
-            return new Ray(t.TransformPoint(local), t.Forward);
+            return new Ray(t.Position + t.TransformDirection(local), t.Forward);
         }
 
         float tan = MathF.Tan(FieldOfView * Quat.Deg2Rad * 0.5f);
@@ -150,7 +138,7 @@ public sealed class Camera : Component
         if (Orthographic)
         {
             float h = OrthographicSize;
-            return Transform.TransformPoint(new Vector3(x * h * Aspect, y * h, viewport.Z));
+            return Transform.Position + Transform.TransformDirection(new Vector3(x * h * Aspect, y * h, viewport.Z));
         }
 
         float tan = MathF.Tan(FieldOfView * Quat.Deg2Rad * 0.5f);

@@ -11,7 +11,7 @@ namespace Garrison.Engine;
 /// first per-frame call.</item>
 /// <item>The opt-in frame hooks (<see cref="IUpdate"/>, <see cref="ILateUpdate"/>, <see cref="IFixedUpdate"/>,
 /// <see cref="ITriggerEnter"/>) while the component is active, enabled and not being destroyed.</item>
-/// <item><see cref="OnDestroy"/> when the object is actually destroyed (at the end of the frame for
+/// <item><see cref="OnDestroy"/>, if Awake ran, when the object is actually destroyed (at the end of the frame for
 /// <see cref="Scene.Destroy(EngineObject)"/>); no other hook runs after a destruction was asked for.</item>
 /// </list>
 /// </summary>

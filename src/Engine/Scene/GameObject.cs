@@ -9,6 +9,9 @@ public sealed class GameObject : EngineObject
     private readonly List<Component> components = new();
     private bool activeSelf = true;
 
+    /// <summary>Counts the times this object went inactive, so a routine can tell it was switched off in between.</summary>
+    internal int deactivations;
+
     public GameObject(string name = "GameObject", Transform? parent = null, bool active = true)
         : this(Scene.Active ?? throw new InvalidOperationException("No scene is active."), name, parent, active)
     {
@@ -213,6 +216,11 @@ public sealed class GameObject : EngineObject
         }
 
         ActiveInHierarchy = now;
+        if (!now)
+        {
+            deactivations++;
+        }
+
         RunHooks(now);
         var children = Transform.children;
         for (int i = 0; i < children.Count; i++)

@@ -213,6 +213,21 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>The first component of type T on an active object that <paramref name="match"/> accepts, without allocating.</summary>
+    internal T? FindObjectOfType<T>(Func<T, bool> match) where T : class
+    {
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c is T t && !c.IsDestroyed && c.GameObject.ActiveInHierarchy && match(t))
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var results = new List<T>();
@@ -278,7 +293,11 @@ public sealed class Scene
                 deadComponents++;
                 c.StopAllRoutines();
                 Tweens.Kill(c);
-                c.CallOnDestroy();
+                if (c.awoken)
+                {
+                    c.CallOnDestroy();
+                }
+
                 break;
         }
     }
@@ -290,7 +309,6 @@ public sealed class Scene
             DestroySubtree(child.GameObject);
         }
 
-        bool wasAwake = go.ActiveInHierarchy;
         go.MarkDestroyed();
         Tweens.Kill(go.Transform);
         foreach (var c in go.Components)
@@ -299,7 +317,8 @@ public sealed class Scene
             c.pendingDestroy = true;
             deadComponents++;
             Tweens.Kill(c);
-            if (wasAwake && c.awoken)
+            // A component that woke gets its destroy hook even if its object was deactivated since (a pooled object).
+            if (c.awoken)
             {
                 c.CallOnDestroy();
             }

@@ -20,6 +20,7 @@ public sealed class Routine
 
     internal float resumeTime;
     internal int resumeFrame;
+    internal int ownerDeactivations;
 
     public bool IsRunning { get; internal set; } = true;
 }
@@ -88,11 +89,15 @@ public sealed class Scheduler
     /// <summary>Starts a routine; its body runs up to its first yield at once.</summary>
     public Routine StartRoutine(Component owner, string name, IEnumerator body)
     {
-        var routine = new Routine(owner, name, body);
+        var routine = new Routine(owner, name, body) { ownerDeactivations = owner.GameObject.deactivations };
         var entry = new Entry { Kind = Kind.Routine, Routine = routine, Owner = owner };
         if (Step(entry))
         {
             entries.Add(entry);
+        }
+        else
+        {
+            routine.IsRunning = false;
         }
 
         return routine;
@@ -146,7 +151,8 @@ public sealed class Scheduler
                     break;
                 case Kind.Routine:
                     var r = e.Routine!;
-                    if (!r.Owner.GameObject.ActiveInHierarchy)
+                    // Switched off and on again since the last step (a pooled object reused in one frame) also ends it.
+                    if (!r.Owner.GameObject.ActiveInHierarchy || r.Owner.GameObject.deactivations != r.ownerDeactivations)
                     {
                         Finish(e);
                     }

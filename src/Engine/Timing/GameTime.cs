@@ -13,7 +13,7 @@ public static class GameTime
     private static bool inFixedStep;
 
     /// <summary>Scaled seconds of the current frame (of the current step inside a physics step).</summary>
-    public static float DeltaTime => inFixedStep ? FixedDeltaTime * TimeScale : frameDelta;
+    public static float DeltaTime => inFixedStep ? FixedDeltaTime : frameDelta;
 
     /// <summary>Scaled seconds since the scene started (at the current step inside a physics step).</summary>
     public static float Time => inFixedStep ? FixedTime : frameTime;
@@ -52,12 +52,12 @@ public static class GameTime
         frameTime += frameDelta;
     }
 
-    /// <summary>Whether another physics step is due before the game time of this frame.</summary>
-    internal static bool NextFixedStepDue() => FixedTime + FixedDeltaTime * TimeScale <= frameTime + 1e-6f && TimeScale > 0f;
+    /// <summary>Whether another physics step is due before the game time of this frame; steps are of scaled time.</summary>
+    internal static bool NextFixedStepDue() => FixedTime + FixedDeltaTime <= frameTime + 1e-6f;
 
     internal static void EnterFixedStep()
     {
-        FixedTime += FixedDeltaTime * TimeScale;
+        FixedTime += FixedDeltaTime;
         inFixedStep = true;
     }
 

@@ -23,7 +23,10 @@ public static class Rng
     /// <summary>A float in [min, max], both ends included.</summary>
     public static float Range(float min, float max)
     {
-        float v = min + (max - min) * NextUnitInclusive();
+        float u = NextUnitInclusive();
+
+        // min + (max - min) can round short of max (1.1..3.3 tops out at 3.2999997), so the top draw is max itself.
+        float v = u >= 1f ? max : min + (max - min) * u;
         Trace?.Invoke($"float {min} {max}");
         return v;
     }

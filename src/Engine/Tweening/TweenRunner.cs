@@ -18,9 +18,13 @@ public sealed class TweenRunner
     /// <summary>Stops every tween of <paramref name="target"/> without completing it; returns how many.</summary>
     public int Kill(object target, bool complete = false)
     {
-        int killed = 0;
-        killed += KillIn(tweens, target, complete);
-        killed += KillIn(added, target, complete);
+        int existing = tweens.Count;
+        int existingAdded = added.Count;
+        int killed = KillIn(tweens, 0, existing, target, complete);
+        killed += KillIn(added, 0, existingAdded, target, complete);
+
+        // A completion may start the target's next tween (a pulse); completing that too would never end, so it stops.
+        KillIn(added, existingAdded, added.Count, target, false);
         return killed;
     }
 
@@ -46,10 +50,10 @@ public sealed class TweenRunner
         added.Clear();
     }
 
-    private static int KillIn(List<Tween> list, object target, bool complete)
+    private static int KillIn(List<Tween> list, int from, int to, object target, bool complete)
     {
         int killed = 0;
-        for (int i = 0; i < list.Count; i++)
+        for (int i = from; i < to; i++)
         {
             var t = list[i];
             if (t.IsActive && ReferenceEquals(t.Target, target))

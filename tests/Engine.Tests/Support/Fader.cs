@@ -1,0 +1,9 @@
+namespace Garrison.Engine.Tests;
+
+/// <summary>A component with an alpha and a colour, as an image or a text has.</summary>
+public sealed class Fader : Component, IHasAlpha, IHasColor
+{
+    public float Alpha { get; set; } = 1f;
+
+    public Color Color { get; set; } = Color.White;
+}

@@ -1,0 +1,6 @@
+namespace Garrison.Engine.Tests;
+
+/// <summary>A component with no behaviour, found by type in tests.</summary>
+public sealed class Marker : Component
+{
+}

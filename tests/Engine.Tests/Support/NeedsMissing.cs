@@ -1,0 +1,9 @@
+namespace Garrison.Engine.Tests;
+
+/// <summary>Asks for a service that no test binds.</summary>
+public sealed class NeedsMissing
+{
+    [Inject] private Unbound missingService = null!;
+
+    public Unbound MissingService => missingService;
+}

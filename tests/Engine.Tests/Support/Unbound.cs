@@ -1,0 +1,6 @@
+namespace Garrison.Engine.Tests;
+
+/// <summary>A service type that is never bound.</summary>
+public sealed class Unbound
+{
+}
