@@ -1,0 +1,139 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Garrison.Engine.Desktop;
+
+/// <summary>
+/// Turns one sub-mesh into raylib's mesh: only the vertices it uses, its triangles rewound for GL. Raylib's
+/// indices are 16-bit, so a sub-mesh that uses more vertices than they reach is sent unindexed.
+/// </summary>
+internal static class MeshUpload
+{
+    private const int MaxIndexedVertices = ushort.MaxValue + 1;
+
+    /// <summary>The mesh's normals, or face normals summed per vertex when it has none of its own.</summary>
+    public static Vector3[] NormalsOf(Mesh mesh)
+    {
+        var vertices = mesh.Vertices;
+        if (mesh.Normals.Length == vertices.Length)
+        {
+            return mesh.Normals;
+        }
+
+        var normals = new Vector3[vertices.Length];
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var tris = mesh.GetTriangles(s);
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                int a = tris[i];
+                int b = tris[i + 1];
+                int c = tris[i + 2];
+                if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)c >= (uint)vertices.Length)
+                {
+                    continue;
+                }
+
+                // Clockwise front faces in the game's frame: (b - a) x (c - a) points out of the front.
+                var n = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+                normals[a] += n;
+                normals[b] += n;
+                normals[c] += n;
+            }
+        }
+
+        for (int i = 0; i < normals.Length; i++)
+        {
+            float length = normals[i].Length();
+            normals[i] = length > 1e-12f ? normals[i] / length : Vector3.UnitY;
+        }
+
+        return normals;
+    }
+
+    /// <summary>Uploads sub-mesh <paramref name="subMesh"/>; a sub-mesh without triangles gives an empty mesh (no GPU objects).</summary>
+    public static RlMesh Upload(Mesh mesh, int subMesh, Vector3[] normals)
+    {
+        var tris = mesh.GetTriangles(subMesh);
+        var vertices = mesh.Vertices;
+        int triangleCount = tris.Length / 3;
+        if (triangleCount == 0)
+        {
+            return default;
+        }
+
+        var remap = new int[vertices.Length];
+        Array.Fill(remap, -1);
+        int used = 0;
+        for (int i = 0; i < triangleCount * 3; i++)
+        {
+            int index = tris[i];
+            if ((uint)index >= (uint)vertices.Length)
+            {
+                throw new InvalidOperationException(
+                    $"Mesh '{mesh.Name}' sub-mesh {subMesh} uses vertex {index} but has {vertices.Length} vertices; fix the triangles it is given.");
+            }
+
+            if (remap[index] < 0)
+            {
+                remap[index] = used++;
+            }
+        }
+
+        bool indexed = used <= MaxIndexedVertices;
+        int vertexCount = indexed ? used : triangleCount * 3;
+        // Which source vertex each uploaded vertex copies.
+        var sourceOf = new int[vertexCount];
+        var gpu = new RlMesh(vertexCount, triangleCount);
+        if (indexed)
+        {
+            for (int v = 0; v < vertices.Length; v++)
+            {
+                if (remap[v] >= 0)
+                {
+                    sourceOf[remap[v]] = v;
+                }
+            }
+
+            gpu.AllocIndices();
+            var indicesOut = gpu.IndicesAs<ushort>();
+            for (int t = 0; t < triangleCount; t++)
+            {
+                GlFrame.Wind(tris[t * 3], tris[t * 3 + 1], tris[t * 3 + 2], out int a, out int b, out int c);
+                indicesOut[t * 3] = (ushort)remap[a];
+                indicesOut[t * 3 + 1] = (ushort)remap[b];
+                indicesOut[t * 3 + 2] = (ushort)remap[c];
+            }
+        }
+        else
+        {
+            for (int t = 0; t < triangleCount; t++)
+            {
+                GlFrame.Wind(tris[t * 3], tris[t * 3 + 1], tris[t * 3 + 2], out sourceOf[t * 3], out sourceOf[t * 3 + 1], out sourceOf[t * 3 + 2]);
+            }
+        }
+
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocColors();
+        gpu.AllocTexCoords();
+        var positionsOut = gpu.VerticesAs<Vector3>();
+        var normalsOut = gpu.NormalsAs<Vector3>();
+        var colorsOut = gpu.ColorsAs<Color32>();
+        var uvOut = gpu.TexCoordsAs<Vector2>();
+        var colors = mesh.Colors.Length == vertices.Length ? mesh.Colors : null;
+        var uv = mesh.Uv.Length == vertices.Length ? mesh.Uv : null;
+        for (int i = 0; i < vertexCount; i++)
+        {
+            int source = sourceOf[i];
+            positionsOut[i] = vertices[source];
+            normalsOut[i] = normals[source];
+            colorsOut[i] = colors is null ? new Color32(255, 255, 255, 255) : colors[source].ToColor32();
+            uvOut[i] = uv is null ? Vector2.Zero : uv[source];
+        }
+
+        Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+}

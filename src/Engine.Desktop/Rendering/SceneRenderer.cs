@@ -1,0 +1,275 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Garrison.Engine.Desktop;
+
+/// <summary>
+/// Draws a scene's cameras into the letterboxed view, installed as the scene's draw step. Each enabled camera
+/// on an active object, in increasing depth, clears (its colour, or only depth), then draws every active mesh
+/// renderer: opaque sub-meshes first, then blended ones far to near. Raylib's own state (2D matrices,
+/// blending, the whole-window viewport) is put back afterwards so later 2D drawing works as usual.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly ShaderLibrary shaders;
+    private readonly Action draw;
+    private readonly List<Camera> cameras = new(4);
+    private readonly List<MeshRenderer> renderers = new(1024);
+    private TransparentDraw[] transparent = new TransparentDraw[64];
+    private int transparentCount;
+    private DirectionalLight? light;
+    private int frame;
+    private bool disposed;
+
+    internal SceneRenderer(ShaderLibrary shaders)
+    {
+        this.shaders = shaders;
+        draw = Draw;
+    }
+
+    public Scene? Scene { get; private set; }
+
+    /// <summary>Where the game's view lies in the window; the host sets it before every frame.</summary>
+    public Letterbox View { get; set; }
+
+    /// <summary>How many meshes are on the GPU now.</summary>
+    public int UploadedMeshCount => Meshes.Count;
+
+    internal MeshCache Meshes { get; } = new();
+
+    /// <summary>Makes this renderer the scene's draw step (and stops drawing the scene it drew before).</summary>
+    public void Attach(Scene? scene)
+    {
+        if (Scene is not null && Scene.Draw == draw)
+        {
+            Scene.Draw = null;
+        }
+
+        Scene = scene;
+        if (scene is not null)
+        {
+            scene.Draw = draw;
+        }
+    }
+
+    public void Draw()
+    {
+        var scene = Scene;
+        var view = View;
+        if (scene is null || view.IsEmpty || disposed)
+        {
+            return;
+        }
+
+        frame++;
+        Collect(scene);
+        SetLight();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.DrawRenderBatchActive();
+        int bottom = view.BottomFromWindowBottom;
+        Rlgl.Viewport(view.X, bottom, view.Width, view.Height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(view.X, bottom, view.Width, view.Height);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        try
+        {
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                DrawCamera(cameras[i]);
+            }
+        }
+        finally
+        {
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableScissorTest();
+            Rlgl.Viewport(0, 0, view.WindowWidth, view.WindowHeight);
+            Rlgl.SetMatrixProjection(savedProjection);
+            Rlgl.SetMatrixModelView(savedModelView);
+        }
+
+        Meshes.Sweep(frame);
+    }
+
+    private void DrawCamera(Camera camera)
+    {
+        if (camera.ClearsBackground)
+        {
+            var c = camera.BackgroundColor.ToColor32();
+            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            // Only depth: what earlier cameras drew stays and this camera's objects land on top of it.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+
+        var gameView = camera.ViewMatrix;
+        Rlgl.SetMatrixProjection(GlFrame.ToRaylib(GlFrame.Projection(camera)));
+        Rlgl.SetMatrixModelView(GlFrame.ToRaylib(GlFrame.View(camera)));
+
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableDepthMask();
+        transparentCount = 0;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            var mesh = renderer.Mesh!;
+            var materials = renderer.SharedMaterials;
+            var gpu = Meshes.Get(mesh, frame);
+            var model = GlFrame.Model(renderer.Transform.LocalToWorld);
+            for (int i = 0; i < gpu.Parts.Length; i++)
+            {
+                var material = materials[Math.Min(i, materials.Length - 1)];
+                if (material is null || gpu.Parts[i].VertexCount == 0)
+                {
+                    continue;
+                }
+
+                var program = shaders.For(material.Shader);
+                if (!material.Transparent)
+                {
+                    DrawPart(gpu.Parts[i], program, material.Color, model);
+                    continue;
+                }
+
+                if (transparentCount == transparent.Length)
+                {
+                    Array.Resize(ref transparent, transparent.Length * 2);
+                }
+
+                transparent[transparentCount] = new TransparentDraw
+                {
+                    Part = gpu.Parts[i],
+                    Program = program,
+                    Color = material.Color,
+                    Model = model,
+                    Depth = Vector3.Transform(renderer.WorldBounds.Center, gameView).Z,
+                    Order = transparentCount,
+                };
+                transparentCount++;
+            }
+        }
+
+        if (transparentCount == 0)
+        {
+            return;
+        }
+
+        Array.Sort(transparent, 0, transparentCount, FarToNear.Instance);
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < transparentCount; i++)
+        {
+            ref var item = ref transparent[i];
+            DrawPart(item.Part, item.Program, item.Color, item.Model);
+        }
+
+        Array.Clear(transparent, 0, transparentCount);
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void DrawPart(Raylib_cs.Mesh part, ShaderProgram program, Color color, Matrix4x4 model)
+    {
+        program.SetBaseColor(color);
+        Raylib.DrawMesh(part, program.Material, GlFrame.ToRaylib(model));
+    }
+
+    /// <summary>Finds, without allocating, the cameras (sorted by depth), the drawable renderers and the light.</summary>
+    private void Collect(Scene scene)
+    {
+        cameras.Clear();
+        renderers.Clear();
+        light = null;
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Collect(roots[i]);
+        }
+
+        // Insertion sort: stable, so cameras of equal depth draw in the order they were found.
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && cameras[j].Depth > camera.Depth)
+            {
+                cameras[j + 1] = cameras[j];
+                j--;
+            }
+
+            cameras[j + 1] = camera;
+        }
+    }
+
+    private void Collect(GameObject go)
+    {
+        if (!go.ActiveInHierarchy || go.IsPendingDestroy)
+        {
+            return;
+        }
+
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            switch (c)
+            {
+                case MeshRenderer r when !r.StaticBatched && r.Mesh is not null && r.SharedMaterials.Length > 0:
+                    renderers.Add(r);
+                    break;
+                case Camera camera:
+                    cameras.Add(camera);
+                    break;
+                case DirectionalLight l when light is null || l.registrationIndex < light.registrationIndex:
+                    light = l;
+                    break;
+            }
+        }
+
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Collect(children[i].GameObject);
+        }
+    }
+
+    private void SetLight()
+    {
+        if (light is null)
+        {
+            // No sun: colours show as they are.
+            shaders.Lit.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
+            return;
+        }
+
+        var direction = GlFrame.Direction(light.Transform.Forward);
+        direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
+        var c = light.Color * light.Intensity;
+        var a = light.Ambient;
+        shaders.Lit.SetLight(direction, new Vector3(c.R, c.G, c.B), new Vector3(a.R, a.G, a.B));
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        Attach(null);
+        Meshes.Dispose();
+    }
+}

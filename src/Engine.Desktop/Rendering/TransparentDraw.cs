@@ -1,0 +1,19 @@
+using System.Numerics;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Garrison.Engine.Desktop;
+
+/// <summary>A blended sub-mesh waiting for its turn: drawn far to near after everything opaque.</summary>
+internal struct TransparentDraw
+{
+    public RlMesh Part;
+    public ShaderProgram Program;
+    public Color Color;
+    public Matrix4x4 Model;
+
+    /// <summary>Distance in front of the camera, of the renderer's bounds centre.</summary>
+    public float Depth;
+
+    /// <summary>The order the renderers were found in, so equal depths keep a fixed order.</summary>
+    public int Order;
+}
