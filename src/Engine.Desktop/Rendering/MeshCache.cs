@@ -6,8 +6,10 @@ namespace Garrison.Engine.Desktop;
 /// </summary>
 internal sealed class MeshCache : IDisposable
 {
-    public const int FramesBeforeFree = 300;
-    private const int SweepInterval = 60;
+    public int FramesBeforeFree { get; set; } = 300;
+
+    /// <summary>How often, in frames, the cache looks for meshes to free.</summary>
+    public int SweepInterval { get; set; } = 60;
 
     private readonly Dictionary<Mesh, GpuMesh> uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> stale = new();
@@ -36,7 +38,7 @@ internal sealed class MeshCache : IDisposable
     /// <summary>Frees what was not drawn lately; cheap enough to call every frame, it looks only now and then.</summary>
     public void Sweep(int frame)
     {
-        if (frame % SweepInterval != 0)
+        if (SweepInterval <= 0 || frame % SweepInterval != 0)
         {
             return;
         }

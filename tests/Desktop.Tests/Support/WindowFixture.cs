@@ -18,6 +18,7 @@ public sealed class WindowFixture : IDisposable
         try
         {
             Host = new DesktopHost();
+            OpenedView = Host.View;
         }
         catch
         {
@@ -32,6 +33,9 @@ public sealed class WindowFixture : IDisposable
     public VirtualDisplay Display { get; }
 
     public DesktopHost Host { get; }
+
+    /// <summary>The view as the window opened, before any test resized it.</summary>
+    public Letterbox OpenedView { get; }
 
     public string Folder { get; }
 
