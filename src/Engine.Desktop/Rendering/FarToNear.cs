@@ -1,11 +1,12 @@
 namespace Garrison.Engine.Desktop;
 
 /// <summary>Sorts blended draws back to front, ties in the order they were found.</summary>
-internal sealed class FarToNear : IComparer<TransparentDraw>
+internal static class FarToNear
 {
-    public static readonly FarToNear Instance = new();
+    /// <summary>Held once: sorting with an IComparer would wrap it in a new delegate on every call.</summary>
+    public static readonly Comparison<TransparentDraw> Comparison = Compare;
 
-    public int Compare(TransparentDraw x, TransparentDraw y)
+    private static int Compare(TransparentDraw x, TransparentDraw y)
     {
         int byDepth = y.Depth.CompareTo(x.Depth);
         return byDepth != 0 ? byDepth : x.Order.CompareTo(y.Order);

@@ -11,6 +11,10 @@ namespace Garrison.Engine.Desktop;
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
+    // Raylib's face names for SetCullFace.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
     private readonly ShaderLibrary shaders;
     private readonly Action draw;
     private readonly List<Camera> cameras = new(4);
@@ -19,6 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private int transparentCount;
     private DirectionalLight? light;
     private int frame;
+    private Culling culling;
     private bool disposed;
 
     internal SceneRenderer(ShaderLibrary shaders)
@@ -73,6 +78,8 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.Scissor(view.X, bottom, view.Width, view.Height);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        culling = Culling.Back;
         try
         {
             for (int i = 0; i < cameras.Count; i++)
@@ -82,6 +89,7 @@ public sealed class SceneRenderer : IDisposable
         }
         finally
         {
+            SetCulling(Culling.Back);
             Rlgl.EnableDepthMask();
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthTest();
@@ -123,7 +131,9 @@ public sealed class SceneRenderer : IDisposable
             var mesh = renderer.Mesh!;
             var materials = renderer.SharedMaterials;
             var gpu = Meshes.Get(mesh, frame);
-            var model = GlFrame.Model(renderer.Transform.LocalToWorld);
+            var localToWorld = renderer.Transform.LocalToWorld;
+            var model = GlFrame.Model(localToWorld);
+            bool mirroring = localToWorld.GetDeterminant() < 0f;
             for (int i = 0; i < gpu.Parts.Length; i++)
             {
                 var material = materials[Math.Min(i, materials.Length - 1)];
@@ -133,9 +143,10 @@ public sealed class SceneRenderer : IDisposable
                 }
 
                 var program = shaders.For(material.Shader);
+                var faces = material.Shader == ShaderKind.Sky ? Culling.None : mirroring ? Culling.Front : Culling.Back;
                 if (!material.Transparent)
                 {
-                    DrawPart(gpu.Parts[i], program, material.Color, model);
+                    DrawPart(gpu.Parts[i], program, material.Color, model, faces);
                     continue;
                 }
 
@@ -150,6 +161,7 @@ public sealed class SceneRenderer : IDisposable
                     Program = program,
                     Color = material.Color,
                     Model = model,
+                    Culling = faces,
                     Depth = Vector3.Transform(renderer.WorldBounds.Center, gameView).Z,
                     Order = transparentCount,
                 };
@@ -162,23 +174,48 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
 
-        Array.Sort(transparent, 0, transparentCount, FarToNear.Instance);
+        transparent.AsSpan(0, transparentCount).Sort(FarToNear.Comparison);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < transparentCount; i++)
         {
             ref var item = ref transparent[i];
-            DrawPart(item.Part, item.Program, item.Color, item.Model);
+            DrawPart(item.Part, item.Program, item.Color, item.Model, item.Culling);
         }
 
         Array.Clear(transparent, 0, transparentCount);
         Rlgl.EnableDepthMask();
     }
 
-    private static void DrawPart(Raylib_cs.Mesh part, ShaderProgram program, Color color, Matrix4x4 model)
+    private void DrawPart(Raylib_cs.Mesh part, ShaderProgram program, Color color, Matrix4x4 model, Culling faces)
     {
+        SetCulling(faces);
         program.SetBaseColor(color);
         Raylib.DrawMesh(part, program.Material, GlFrame.ToRaylib(model));
+    }
+
+    private void SetCulling(Culling faces)
+    {
+        if (faces == culling)
+        {
+            return;
+        }
+
+        if (faces == Culling.None)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        else
+        {
+            if (culling == Culling.None)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+
+            Rlgl.SetCullFace(faces == Culling.Front ? CullFront : CullBack);
+        }
+
+        culling = faces;
     }
 
     /// <summary>Finds, without allocating, the cameras (sorted by depth), the drawable renderers and the light.</summary>

@@ -10,6 +10,7 @@ internal struct TransparentDraw
     public ShaderProgram Program;
     public Color Color;
     public Matrix4x4 Model;
+    public Culling Culling;
 
     /// <summary>Distance in front of the camera, of the renderer's bounds centre.</summary>
     public float Depth;

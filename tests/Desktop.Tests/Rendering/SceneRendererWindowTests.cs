@@ -20,17 +20,25 @@ public class SceneRendererWindowTests
         window.Resize(540, 960);
     }
 
-    [Fact]
-    public void A_lit_cube_shows_flat_faces_shaded_by_the_sun_and_ambient()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_lit_cube_shows_flat_faces_shaded_by_the_sun_and_ambient(bool withNormals)
     {
         var scene = new Scene();
         var camera = SceneKit.AddCamera(scene, new Vector3(1.5f, 3f, -3f), Vector3.Zero, Sky);
         var albedo = new Color(0.8f, 0.6f, 0.4f);
-        SceneKit.AddMesh(scene, Shapes.Cube(), Vector3.Zero, SceneKit.Lit(albedo));
+        var cube = Shapes.Cube();
+        if (!withNormals)
+        {
+            cube.SetNormals(Array.Empty<Vector3>());
+        }
+
+        SceneKit.AddMesh(scene, cube, Vector3.Zero, SceneKit.Lit(albedo));
         // Shining down and forward (+z): the top gets most light, the -z face some, the +x face none.
         var sun = SceneKit.AddSun(scene, new Vector3(60f, 0f, 0f), 0.5f, new Color(0.3f, 0.3f, 0.3f));
 
-        var png = window.Show(scene, "lit-cube");
+        var png = window.Show(scene, withNormals ? "lit-cube" : "lit-cube-computed-normals");
         var view = window.Host.View;
 
         var shine = -sun.Transform.Forward;
@@ -50,18 +58,44 @@ public class SceneRendererWindowTests
     }
 
     [Theory]
-    [InlineData(-1f, true)]
-    [InlineData(1f, false)]
-    public void A_face_is_drawn_only_from_its_front(float normalZ, bool visible)
+    [InlineData(-1f, 1f, ShaderKind.Unlit, true)]
+    [InlineData(1f, 1f, ShaderKind.Unlit, false)]
+    [InlineData(-1f, -1f, ShaderKind.Unlit, true)]
+    [InlineData(1f, -1f, ShaderKind.Unlit, false)]
+    [InlineData(1f, 1f, ShaderKind.Sky, true)]
+    public void A_face_is_drawn_from_its_front_only_also_when_mirrored_and_the_sky_from_both_sides(float normalZ, float scaleX, ShaderKind shader, bool visible)
     {
         var scene = new Scene();
         var camera = SceneKit.AddCamera(scene, Vector3.Zero, new Vector3(0f, 0f, 5f), Sky);
-        SceneKit.AddMesh(scene, Shapes.Quad(new Vector3(0f, 0f, normalZ), 2f), new Vector3(0f, 0f, 5f), SceneKit.Unlit(Red));
+        var quad = SceneKit.AddMesh(scene, Shapes.Quad(new Vector3(0f, 0f, normalZ), 2f), new Vector3(0f, 0f, 5f), new Material("quad", shader, Red));
+        quad.Transform.LocalScale = new Vector3(scaleX, 1f, 1f);
 
-        var png = window.Show(scene, $"quad-facing-{(visible ? "camera" : "away")}");
+        var png = window.Show(scene, $"quad-{(normalZ < 0 ? "facing" : "away")}-x{scaleX}-{shader}");
 
         var pixel = png.AtScreenPoint(window.Host.View, camera.WorldToScreenPoint(new Vector3(0f, 0f, 5f)));
-        Assert.True(Png.Near(pixel, visible ? Red : Sky), $"a quad facing {(visible ? "the camera" : "away")} shows {pixel}");
+        Assert.True(Png.Near(pixel, visible ? Red : Sky),
+            $"a {shader} quad with normal z {normalZ} and x scale {scaleX} shows {pixel}; it should be {(visible ? "drawn" : "culled")}");
+        scene.Close();
+    }
+
+    [Fact]
+    public void A_sub_mesh_with_more_vertices_than_16_bit_indices_reach_is_drawn_whole()
+    {
+        var scene = new Scene();
+        var camera = SceneKit.AddCamera(scene, Vector3.Zero, new Vector3(0f, 0f, 5f), Sky);
+        var mesh = Shapes.Grid(150);
+        SceneKit.AddMesh(scene, mesh, new Vector3(0f, 0f, 5f), SceneKit.Unlit(Green));
+
+        var png = window.Show(scene, "large-mesh");
+
+        Assert.True(mesh.Vertices.Length > 65536, $"the test mesh has only {mesh.Vertices.Length} vertices");
+        // The last cells are the ones a 16-bit index would lose.
+        foreach (var cell in new[] { new Vector3(-1.49f, -1.49f, 5f), new Vector3(0.01f, 0.01f, 5f), new Vector3(1.49f, 1.49f, 5f) })
+        {
+            var pixel = png.AtScreenPoint(window.Host.View, camera.WorldToScreenPoint(cell));
+            Assert.True(Png.Near(pixel, Green), $"the grid cell at {cell} shows {pixel}");
+        }
+
         scene.Close();
     }
 
@@ -172,6 +206,31 @@ public class SceneRendererWindowTests
             cache.SweepInterval = sweepInterval;
         }
 
+        scene.Close();
+    }
+
+    [Fact]
+    public void Drawing_a_steady_scene_allocates_nothing_per_frame()
+    {
+        var scene = new Scene();
+        SceneKit.AddCamera(scene, new Vector3(0f, 4f, -6f), Vector3.Zero, Sky);
+        SceneKit.AddCamera(scene, new Vector3(0f, 4f, -6f), Vector3.Zero, Sky, depth: 1f).ClearsBackground = false;
+        SceneKit.AddSun(scene, new Vector3(50f, 30f, 0f), 1f, new Color(0.4f, 0.4f, 0.4f));
+        for (int i = 0; i < 20; i++)
+        {
+            SceneKit.AddMesh(scene, Shapes.Cube(0.5f), new Vector3(i % 5 - 2f, 0f, i / 5 - 2f), SceneKit.Lit(Red));
+        }
+
+        SceneKit.AddMesh(scene, Shapes.Quad(-Vector3.UnitZ, 3f), new Vector3(0f, 0.5f, -1f), SceneKit.Unlit(Blue.WithAlpha(0.4f), transparent: true));
+        SceneKit.AddMesh(scene, Shapes.Quad(-Vector3.UnitZ, 3f), new Vector3(0f, 0.5f, 1f), new Material("water", ShaderKind.Water, Green.WithAlpha(0.5f)) { Transparent = true });
+        window.Host.Scene = scene;
+        window.Host.Run(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        window.Host.Run(30);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"30 frames allocated {allocated} bytes");
         scene.Close();
     }
 }

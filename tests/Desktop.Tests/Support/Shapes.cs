@@ -50,6 +50,25 @@ public static class Shapes
         return Build("squares", vertices, normals, subMeshes);
     }
 
+    /// <summary>A 3 x 3 square facing -z made of <paramref name="cells"/> squared separate squares, in one sub-mesh.</summary>
+    public static Mesh Grid(int cells)
+    {
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var triangles = new List<int>();
+        float step = 3f / cells;
+        for (int y = 0; y < cells; y++)
+        {
+            for (int x = 0; x < cells; x++)
+            {
+                var centre = new Vector3(-1.5f + (x + 0.5f) * step, -1.5f + (y + 0.5f) * step, 0f);
+                AddSquare(centre, -Vector3.UnitZ, step, vertices, normals, triangles);
+            }
+        }
+
+        return Build("grid", vertices, normals, new[] { triangles.ToArray() });
+    }
+
     private static void AddSquare(Vector3 centre, Vector3 normal, float size, List<Vector3> vertices, List<Vector3> normals, List<int> triangles)
     {
         var helper = MathF.Abs(normal.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
