@@ -74,8 +74,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Frames run since the window opened.</summary>
     public int FrameCount { get; private set; }
 
-    public bool CloseRequested => Raylib.WindowShouldClose();
-
     /// <summary>
     /// Runs frames until the window is closed, <see cref="RequestStop"/> is called, or
     /// <paramref name="maxFrames"/> frames have run (0 for no limit); returns the frames run.

@@ -25,14 +25,13 @@ public class ProjectionWindowTests
         window.Resize(windowWidth, windowHeight);
         var scene = new Scene();
         // Looking along +z with +y up: +x must come out on the right and +y at the top.
-        SceneKit.AddCamera(scene, Vector3.Zero, new Vector3(0f, 0f, 10f), Sky);
+        var camera = SceneKit.AddCamera(scene, Vector3.Zero, new Vector3(0f, 0f, 10f), Sky);
         SceneKit.AddMesh(scene, Shapes.Cube(), new Vector3(2f, 0f, 8f), SceneKit.Unlit(Red));
         SceneKit.AddMesh(scene, Shapes.Cube(), new Vector3(-2f, 0f, 8f), SceneKit.Unlit(Green));
         SceneKit.AddMesh(scene, Shapes.Cube(), new Vector3(0f, 2.5f, 8f), SceneKit.Unlit(Yellow));
 
         var png = window.Show(scene, $"cubes-{windowWidth}x{windowHeight}");
         var view = window.Host.View;
-        var camera = Camera.Main ?? scene.FindObjectOfType<Camera>()!;
 
         Assert.True(png.Width == windowWidth && png.Height == windowHeight, $"the screenshot is {png.Width}x{png.Height}");
         Assert.True(Screen.Width == view.Width && Screen.Height == view.Height, $"Screen is {Screen.Width}x{Screen.Height} for a view of {view.Width}x{view.Height}");
