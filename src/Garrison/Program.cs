@@ -2,6 +2,7 @@ using Garrison;
 using Garrison.Engine;
 using Garrison.Engine.Desktop;
 using Garrison.Game;
+using Garrison.Game.Analytics;
 
 Log.AddSink(new ConsoleLogSink());
 
@@ -16,10 +17,14 @@ catch (ContentException e)
     return 1;
 }
 
-var devices = new DeviceServices(new DesktopPlatform(), new SystemClock(), new LoggedHaptics());
+var platform = new DesktopPlatform();
+var clock = new SystemClock();
+var devices = new DeviceServices(platform, clock, new LoggedHaptics());
+var analytics = new AnalyticsModule(new AnalyticsServices(
+    new FileEventAnalytics(platform, clock), new FileProgressionAnalytics(platform, clock), new LocalSocialSdk(platform, clock)));
 
 using var host = new DesktopHost();
-var game = GameScene.Build(content, devices);
+var game = GameScene.Build(content, devices, analytics);
 host.Scene = game.Scene;
 host.Run();
 return 0;

@@ -21,9 +21,12 @@ public sealed class GameScene
 
     public DiContainer Container => Context.Container;
 
-    public static GameScene Build(GameContent content, DeviceServices services)
+    /// <summary>Builds the scene; <paramref name="modules"/> add their bindings and scene objects (analytics is one).</summary>
+    public static GameScene Build(GameContent content, DeviceServices services, params IGameModule[] modules)
     {
-        var project = new ProjectContext(new DeviceInstaller(services), new ProjectMonoInstaller(), new ProjectConfigsInstaller(content));
+        var installers = new List<IInstaller> { new DeviceInstaller(services), new ProjectMonoInstaller(), new ProjectConfigsInstaller(content) };
+        installers.AddRange(modules.Select(m => m.ProjectInstaller));
+        var project = new ProjectContext(installers.ToArray());
         var scene = new Scene();
         scene.BeginLoad();
 
@@ -32,6 +35,10 @@ public sealed class GameScene
         BuildStates(scene);
         BuildWorld(scene);
         BuildPools(scene);
+        foreach (var module in modules)
+        {
+            module.BuildScene(scene);
+        }
 
         context.Install(project, new GameSceneInstaller(scene));
         scene.EndLoad();

@@ -10,15 +10,16 @@ public sealed class GameFixture : IDisposable
 {
     private static GameContent? shippedContent;
 
-    public GameFixture(Action<GameContent>? editContent = null)
+    public GameFixture(Action<GameContent>? editContent = null, float frameTime = HeadlessHost.DefaultFrameTime, RuntimePlatform platform = RuntimePlatform.Desktop, params IGameModule[] modules)
     {
+        Platform.Platform = platform;
         Log = Engine.Log.Capture();
         Rng.InitState(0);
         var content = editContent is null ? ShippedContent() : LoadContent();
         editContent?.Invoke(content);
         Content = content;
-        Game = GameScene.Build(content, new DeviceServices(Platform, Clock, Haptics));
-        Host = new HeadlessHost(Game.Scene);
+        Game = GameScene.Build(content, new DeviceServices(Platform, Clock, Haptics), modules);
+        Host = new HeadlessHost(Game.Scene, frameTime);
     }
 
     public TestPlatform Platform { get; } = new();

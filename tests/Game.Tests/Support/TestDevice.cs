@@ -15,7 +15,7 @@ public sealed class TestPlatform : IPlatform, IDisposable
 
     public string ProductName => "Garrison";
 
-    public RuntimePlatform Platform => RuntimePlatform.Desktop;
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Desktop;
 
     public bool IsPlaying => true;
 

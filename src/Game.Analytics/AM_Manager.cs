@@ -1,0 +1,48 @@
+namespace Garrison.Game.Analytics;
+
+/// <summary>Reports level starts, wins and failures as named events with the level, the days since registration and the time spent.</summary>
+public sealed class AM_Manager : Singleton<AM_Manager>
+{
+    [Inject]
+    private PlayerDataRepository playerDataRepository = null!;
+
+    [Inject]
+    private IEventAnalytics events = null!;
+
+    [Inject]
+    private IClock clock = null!;
+
+    private float levelStartTime;
+
+    public void TrackLevelStart(int level)
+    {
+        levelStartTime = GameTime.Time;
+        events.LogEvent("level_start", GetCommonParams(level));
+        events.Flush();
+    }
+
+    public void TrackLevelSuccess(int level)
+    {
+        events.LogEvent("level_complete", WithTimeSpent(GetCommonParams(level)));
+        events.Flush();
+    }
+
+    /// <summary>Buffered only: it goes out with the client's next send, at the latest at the next level start.</summary>
+    public void TrackLevelFail(int level) => events.LogEvent("level_fail", WithTimeSpent(GetCommonParams(level)));
+
+    private Dictionary<string, int> GetCommonParams(int level)
+    {
+        var registered = playerDataRepository.GetData().registrationDate;
+        return new Dictionary<string, int>
+        {
+            ["level"] = level,
+            ["days since reg"] = (clock.Now.Date - registered.Date).Days,
+        };
+    }
+
+    private Dictionary<string, int> WithTimeSpent(Dictionary<string, int> parameters)
+    {
+        parameters["time_spent"] = (int)MathF.Round(GameTime.Time - levelStartTime, MidpointRounding.ToEven);
+        return parameters;
+    }
+}

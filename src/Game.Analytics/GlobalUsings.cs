@@ -1,0 +1,2 @@
+global using Garrison.Engine;
+global using Garrison.Game;

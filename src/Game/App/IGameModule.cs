@@ -1,0 +1,11 @@
+namespace Garrison.Game;
+
+/// <summary>A part of the game that lives in a module of its own and plugs into the scene when it is built.</summary>
+public interface IGameModule
+{
+    /// <summary>Bindings for the project context.</summary>
+    IInstaller ProjectInstaller { get; }
+
+    /// <summary>Adds the module's objects to the scene while it loads.</summary>
+    void BuildScene(Scene scene);
+}
