@@ -26,6 +26,11 @@ public sealed class HeadlessHost
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of game time have passed.</summary>
     public void Run(float seconds)
     {
+        if (GameTime.TimeScale <= 0f)
+        {
+            throw new InvalidOperationException("Game time stands still at time scale 0; step frames instead.");
+        }
+
         float end = GameTime.Time + seconds - 1e-5f;
         while (GameTime.Time < end)
         {

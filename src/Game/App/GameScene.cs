@@ -27,6 +27,8 @@ public sealed class GameScene
         var installers = new List<IInstaller> { new DeviceInstaller(services), new ProjectMonoInstaller(), new ProjectConfigsInstaller(content) };
         installers.AddRange(modules.Select(m => m.ProjectInstaller));
         var project = new ProjectContext(installers.ToArray());
+        RenderPipeline.ClearFeatures();
+        RenderPipeline.AddFeature(new WindRendererFeature(new WindSettings(), services.Platform));
         var scene = new Scene();
         scene.BeginLoad();
 
