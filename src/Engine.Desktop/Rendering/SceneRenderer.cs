@@ -104,6 +104,8 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawCamera(Camera camera)
     {
+        // Pipeline features (the wind) set their shader globals for this camera before it draws.
+        RenderPipeline.RunPasses(camera);
         if (camera.ClearsBackground)
         {
             var c = camera.BackgroundColor.ToColor32();
