@@ -6,8 +6,9 @@ namespace Garrison.Engine.Desktop;
 /// <summary>
 /// Draws a scene's cameras into the letterboxed view, installed as the scene's draw step. Each enabled camera
 /// on an active object, in increasing depth, clears (its colour, or only depth), then draws every active mesh
-/// renderer: opaque sub-meshes first, then blended ones far to near. Raylib's own state (2D matrices,
-/// blending, the whole-window viewport) is put back afterwards so later 2D drawing works as usual.
+/// renderer: opaque sub-meshes first, then blended ones far to near, then the line renderers. The interface
+/// is drawn over all cameras last. Raylib's own state (2D matrices, blending, the whole-window viewport) is put
+/// back afterwards so later 2D drawing works as usual.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -19,6 +20,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Action draw;
     private readonly List<Camera> cameras = new(4);
     private readonly List<MeshRenderer> renderers = new(1024);
+    private readonly List<LineRenderer> lines = new(8);
     private TransparentDraw[] transparent = new TransparentDraw[64];
     private int transparentCount;
     private DirectionalLight? light;
@@ -26,11 +28,17 @@ public sealed class SceneRenderer : IDisposable
     private Culling culling;
     private bool disposed;
 
-    internal SceneRenderer(ShaderLibrary shaders)
+    internal SceneRenderer(ShaderLibrary shaders, string? fontPath = null)
     {
         this.shaders = shaders;
         draw = Draw;
+        Ui = new UiRenderer(Textures, fontPath);
     }
+
+    /// <summary>Draws the interface after the cameras.</summary>
+    public UiRenderer Ui { get; }
+
+    internal TextureCache Textures { get; } = new();
 
     public Scene? Scene { get; private set; }
 
@@ -99,6 +107,7 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.SetMatrixModelView(savedModelView);
         }
 
+        Ui.Draw(scene, view);
         Meshes.Sweep(frame);
     }
 
@@ -171,11 +180,21 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        if (transparentCount == 0)
+        if (transparentCount > 0)
         {
-            return;
+            DrawTransparent();
         }
 
+        if (lines.Count > 0)
+        {
+            LineDrawer.Draw(lines, camera, Textures);
+            Rlgl.SetCullFace(CullBack);
+            culling = Culling.Back;
+        }
+    }
+
+    private void DrawTransparent()
+    {
         transparent.AsSpan(0, transparentCount).Sort(FarToNear.Comparison);
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -225,6 +244,7 @@ public sealed class SceneRenderer : IDisposable
     {
         cameras.Clear();
         renderers.Clear();
+        lines.Clear();
         light = null;
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
@@ -271,6 +291,9 @@ public sealed class SceneRenderer : IDisposable
                 case Camera camera:
                     cameras.Add(camera);
                     break;
+                case LineRenderer line:
+                    lines.Add(line);
+                    break;
                 case DirectionalLight l when light is null || l.registrationIndex < light.registrationIndex:
                     light = l;
                     break;
@@ -310,5 +333,7 @@ public sealed class SceneRenderer : IDisposable
         disposed = true;
         Attach(null);
         Meshes.Dispose();
+        Ui.Dispose();
+        Textures.Dispose();
     }
 }
