@@ -1,0 +1,13 @@
+namespace Garrison.Game;
+
+/// <summary>The level label of the screens that list it: the 1-based number of the saved level.</summary>
+public sealed class LevelPanel : UI_Panel
+{
+    [Inject]
+    private PlayerDataRepository playerRepository = null!;
+
+    public Label levelText = null!;
+
+    protected override void OnShow() =>
+        levelText.Text = (playerRepository.GetData().levelIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,9 @@
+namespace Garrison.Game;
+
+/// <summary>The lose screen's button that builds the level again.</summary>
+public sealed class TryAgainScreenPanel : UI_Panel
+{
+    public Button loadLevelButton = null!;
+
+    protected override void OnAwake() => loadLevelButton.AddListener(() => GameManager.Instance.ReLaunchGame());
+}
