@@ -37,6 +37,7 @@ public sealed class GameScene
         BuildStates(scene);
         BuildWorld(scene);
         BuildPools(scene);
+        BuildInterface(scene, content);
         foreach (var module in modules)
         {
             module.BuildScene(scene);
@@ -98,6 +99,10 @@ public sealed class GameScene
         pools.AddComponent<AddedSoldierPanelsPool>();
         pools.AddComponent<MagicProjectilesPool>();
     }
+
+    private static void BuildInterface(Scene scene, GameContent content) =>
+        UiTemplates.BuildInterface(scene, content.Library,
+            scene.FindObjectOfType<UI_Manager>(includeInactive: true) ?? throw new InvalidOperationException("The scene has no UI_Manager to hold the interface."));
 
     private static T Add<T>(Scene scene, string name) where T : Component, new() =>
         new GameObject(scene, name).AddComponent<T>();
