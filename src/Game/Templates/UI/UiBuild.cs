@@ -144,11 +144,11 @@ public static class UiBuild
     {
         var line = Node(parent, name, anchor, position, new Vector2(size * 6f, size * 1.3f));
         var caption = new GameObject(parent.Scene, "Caption", line.Transform);
-        caption.AddComponent<RectTransform>().Place(Center, new Vector2(size * 0.9f, 0f), new Vector2(size * 4f, size * 1.3f));
+        caption.AddComponent<RectTransform>().Place(Center, new Vector2(size * 1.05f, 0f), new Vector2(size * 4f, size * 1.3f));
         caption.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 0.5f);
         Title(caption, "LEVEL", size, Color.White, TextAnchor.MiddleRight);
         var number = new GameObject(parent.Scene, "Number", line.Transform);
-        number.AddComponent<RectTransform>().Place(Center, new Vector2(size * 1.2f, 0f), new Vector2(size * 3f, size * 1.3f));
+        number.AddComponent<RectTransform>().Place(Center, new Vector2(size * 1.35f, 0f), new Vector2(size * 3f, size * 1.3f));
         number.GetComponent<RectTransform>()!.Pivot = new Vector2(0f, 0.5f);
         return Title(number, "1", size, numberColor, TextAnchor.MiddleLeft);
     }

@@ -75,7 +75,7 @@ public static class UiTemplates
     {
         var screen = UiBuild.Element<GameScreen>(go);
         UiBuild.FadeIn(go, 0.25f);
-        var pill = UiBuild.Node(go, "Soldiers", UiBuild.TopLeft, new Vector2(40f, -85f), new Vector2(290f, 130f));
+        var pill = UiBuild.Node(go, "Soldiers", UiBuild.TopLeft, new Vector2(40f, -85f), new Vector2(260f, 130f));
         UiBuild.Rounded(pill, library, UiStyle.Badge, 65f);
         var icon = UiBuild.Node(pill, "Icon", new Vector2(0f, 0.5f), new Vector2(22f, 0f), new Vector2(92f, 92f));
         UiBuild.Image(icon, library.Sprite(UiSprites.Soldier), Color.White);
@@ -143,9 +143,9 @@ public static class UiTemplates
     {
         var panel = UiBuild.Element<LevelPanel>(go);
         UiBuild.FadeIn(go, 0.2f);
-        var badge = UiBuild.Node(go, "Badge", UiBuild.Top, new Vector2(0f, -85f), new Vector2(420f, 130f));
+        var badge = UiBuild.Node(go, "Badge", UiBuild.Top, new Vector2(0f, -85f), new Vector2(380f, 130f));
         UiBuild.Rounded(badge, library, UiStyle.Badge, 65f);
-        panel.levelText = UiBuild.LevelLine(badge, "Level", UiBuild.Center, new Vector2(-50f, 2f), 64f, UiStyle.Gold);
+        panel.levelText = UiBuild.LevelLine(badge, "Level", UiBuild.Center, new Vector2(0f, 2f), 64f, UiStyle.Gold);
     }
 
     private static void BuildRating(GameObject go, ContentLibrary library)
@@ -205,7 +205,7 @@ public static class UiTemplates
     {
         var panel = UiBuild.Element<NextLevelScreenPanel>(go);
         UiBuild.Pop(go, 0.35f);
-        panel.levelText = UiBuild.LevelLine(go, "Level", UiBuild.Center, new Vector2(-60f, 620f), 100f, Color.White);
+        panel.levelText = UiBuild.LevelLine(go, "Level", UiBuild.Center, new Vector2(0f, 620f), 100f, Color.White);
         var complete = UiBuild.Node(go, "Complete", UiBuild.Center, new Vector2(0f, 460f), new Vector2(1000f, 200f));
         UiBuild.Title(complete, "COMPLETE", 150f, UiStyle.Gold);
         panel.loadLevelButton = UiBuild.Button(go, library, "NextButton", UiBuild.Bottom, new Vector2(0f, 380f), new Vector2(600f, 210f),
