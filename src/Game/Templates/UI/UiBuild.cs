@@ -46,7 +46,7 @@ public static class UiBuild
 
     /// <summary>A fade in with a slight settle from <paramref name="fromScale"/>.</summary>
     public static UI_ElementAnimator FadeIn(GameObject root, float duration, float fromScale = 1f) =>
-        Animate(root, duration, AnimationCurve.EaseInOut(0f, fromScale, 1f, 1f), AnimationCurve.Linear(0f, 0f, 1f, 1f));
+        Animate(root, duration, new AnimationCurve(new Keyframe(0f, fromScale), new Keyframe(1f, 1f)), AnimationCurve.Linear(0f, 0f, 1f, 1f));
 
     /// <summary>A pop: grows past its size and settles, fading in over the first half.</summary>
     public static UI_ElementAnimator Pop(GameObject root, float duration) =>
