@@ -1,0 +1,19 @@
+using Xunit;
+namespace Garrison.Game.Tests.UI;
+
+public sealed class ProbePanelA : UI_Panel
+{
+    public List<string> log = new();
+
+    protected override void OnShown()
+    {
+        base.OnShown();
+        log.Add($"{Name} shown");
+    }
+
+    protected override void OnHidden()
+    {
+        base.OnHidden();
+        log.Add($"{Name} hidden");
+    }
+}
