@@ -72,6 +72,15 @@ public static class SpriteCanvas
         return p.Length() * MathF.Sign(p.X);
     }
 
+    /// <summary>The distance to the segment from a to b.</summary>
+    public static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var pa = p - a;
+        var ba = b - a;
+        float h = Math.Clamp(Vector2.Dot(pa, ba) / Vector2.Dot(ba, ba), 0f, 1f);
+        return (pa - ba * h).Length();
+    }
+
     public static float Triangle(Vector2 p, Vector2 p0, Vector2 p1, Vector2 p2)
     {
         Vector2 e0 = p1 - p0, e1 = p2 - p1, e2 = p0 - p2;

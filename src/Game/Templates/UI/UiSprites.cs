@@ -12,6 +12,7 @@ public static class UiSprites
     public const string Restart = "ui/restart";
     public const string Sparkle = "ui/sparkle";
     public const string Confetti = "ui/confetti";
+    public const string Arrow = "ui/arrow";
 
     /// <summary>The slice border of <see cref="Rounded"/>, in its pixels.</summary>
     public const float RoundedBorder = 44f;
@@ -23,6 +24,10 @@ public static class UiSprites
         library.AddSprite(Star, SpriteCanvas.Paint(Star, 160, 160, p => SpriteCanvas.Star(p + new Vector2(0f, 6f), 72f, 5, 2.6f) - 4f));
         library.AddSprite(Sparkle, SpriteCanvas.Paint(Sparkle, 64, 64, p => SpriteCanvas.Star(p, 30f, 4, 3.4f)));
         library.AddSprite(Confetti, SpriteCanvas.Paint(Confetti, 32, 32, p => SpriteCanvas.RoundBox(p, new Vector2(14f, 14f), 3f)));
+        // A chevron pointing along +x, repeated along the drag line; its texture offset makes the chevrons march.
+        library.AddSprite(Arrow, SpriteCanvas.Paint(Arrow, 64, 64, p => MathF.Min(
+            SpriteCanvas.Segment(p, new Vector2(-12f, 22f), new Vector2(12f, 0f)),
+            SpriteCanvas.Segment(p, new Vector2(-12f, -22f), new Vector2(12f, 0f))) - 7f));
         library.AddSprite(Glow, SpriteCanvas.PaintAlpha(Glow, 128, 128, p =>
         {
             float r = 1f - p.Length() / 64f;
