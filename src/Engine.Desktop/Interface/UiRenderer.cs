@@ -108,7 +108,7 @@ public sealed class UiRenderer : IDisposable
                 DrawImage(image, item.ScreenRect, Final(image.Color, item.GroupAlpha, tint));
                 break;
             case Label label:
-                DrawLabel(label, item, Final(label.Color, item.GroupAlpha, tint), item.GroupAlpha);
+                DrawLabel(label, item, Final(label.Color, item.GroupAlpha, tint));
                 break;
             case UiParticleBurst burst:
                 DrawBurst(burst, item.Frame, item.GroupAlpha);
@@ -272,7 +272,7 @@ public sealed class UiRenderer : IDisposable
 
     private static Vector2 UvOf(Rect r, Vector2 p) => new((p.X - r.XMin) / r.Width, (p.Y - r.YMin) / r.Height);
 
-    private void DrawLabel(Label label, in UiDrawItem item, Color color, float groupAlpha)
+    private void DrawLabel(Label label, in UiDrawItem item, Color color)
     {
         string text = label.Text;
         if (string.IsNullOrEmpty(text) || color.A <= 0f)
