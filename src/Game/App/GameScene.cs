@@ -32,6 +32,7 @@ public sealed class GameScene
         BuildStates(scene);
         BuildWorld(scene);
         BuildPools(scene);
+        BuildBattle(scene, content);
 
         context.Install(project, new GameSceneInstaller(scene));
         scene.EndLoad();
@@ -89,6 +90,8 @@ public sealed class GameScene
         pools.AddComponent<AddedSoldierPanelsPool>();
         pools.AddComponent<MagicProjectilesPool>();
     }
+
+    private static void BuildBattle(Scene scene, GameContent content) => BattleTemplates.FillPools(scene, content.Library);
 
     private static T Add<T>(Scene scene, string name) where T : Component, new() =>
         new GameObject(scene, name).AddComponent<T>();

@@ -6,6 +6,7 @@ public static class TemplateCatalog
     public static ContentLibrary CreateLibrary()
     {
         var library = new ContentLibrary();
+        BattleTemplates.Register(library);
         return library;
     }
 
