@@ -8,9 +8,6 @@ public static class BuildingModels
 {
     public const int TowerLevels = 5;
 
-    /// <summary>Height above the ground of each tower model's top, for placing what sits above it.</summary>
-    public static float TowerTop(int level) => 0.22f * Math.Min(level, 1) + (1.0f + 0.25f * level) + 0.12f * Math.Min(level, 1) + 0.7f + 0.1f * level;
-
     public static Mesh Tower(int level)
     {
         var b = new MeshBuilder();
@@ -171,12 +168,17 @@ public static class BuildingModels
     public static Mesh Mine()
     {
         var b = new MeshBuilder();
+        // A rocky hill of stacked, turned frustums.
         b.Slot(BattleMaterials.BaseSlot).Tint = BattlePalette.Rock;
-        b.Blob(new Vector3(0f, 0f, 0.15f), 0.86f, 7, 0.85f);
+        b.Cylinder(new Vector3(0f, 0f, 0.2f), 0.86f, 0.62f, 0.38f, 7);
+        b.Tint = BattlePalette.StoneDark;
+        b.Cylinder(new Vector3(0.02f, 0.38f, 0.26f), 0.6f, 0.28f, 0.36f, 7, 25f);
         b.Tint = BattlePalette.RockDark;
-        b.Blob(new Vector3(0.6f, 0f, 0.35f), 0.46f, 6, 1.0f);
-        b.Tint = BattlePalette.Stone;
-        b.Blob(new Vector3(-0.62f, 0f, 0.3f), 0.38f, 5, 1.1f);
+        b.Cylinder(new Vector3(0.55f, 0f, 0.4f), 0.44f, 0.26f, 0.5f, 6, 10f);
+        b.Tint = BattlePalette.Rock;
+        b.Cylinder(new Vector3(-0.58f, 0f, 0.36f), 0.38f, 0.2f, 0.42f, 5, 40f);
+        b.Tint = BattlePalette.RockDark;
+        b.Cylinder(new Vector3(-0.8f, 0f, -0.82f), 0.2f, 0.1f, 0.2f, 5, 15f);
 
         // The way in: a dark hole in a timber frame.
         b.Slot(BattleMaterials.DetailSlot).Tint = BattlePalette.Cave;
@@ -199,9 +201,9 @@ public static class BuildingModels
 
         // A flag in the owner's colour on top of the hill.
         b.Tint = BattlePalette.WoodDark;
-        b.Box(new Vector3(0.1f, 0.95f, 0.2f), new Vector3(0.045f, 0.9f, 0.045f));
+        b.Box(new Vector3(0.1f, 1.05f, 0.3f), new Vector3(0.045f, 0.9f, 0.045f));
         b.Slot(BattleMaterials.TeamSlot).Tint = Color.White;
-        b.Box(new Vector3(0.3f, 1.26f, 0.2f), new Vector3(0.38f, 0.24f, 0.025f));
+        b.Box(new Vector3(0.3f, 1.36f, 0.3f), new Vector3(0.38f, 0.24f, 0.025f));
         b.Box(new Vector3(0f, 0.66f, -0.66f), new Vector3(0.7f, 0.06f, 0.14f));
         return b.Build("Mine");
     }

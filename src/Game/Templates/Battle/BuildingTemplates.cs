@@ -71,10 +71,10 @@ public static class BuildingTemplates
             var model = Child(root.Transform, ModelChild);
             var renderer = Renderer(model.GameObject, mesh, materials.BuildingSlots());
 
-            // The worker stands left of the way in, hitting the rock beside it.
+            // The worker stands left of the way in, facing the camera and hitting the rock in front of it.
             var miner = Child(root.Transform, MinerChild);
-            miner.LocalPosition = new Vector3(-0.62f, 0f, -0.55f);
-            miner.LocalRotation = Quat.AngleAxis(60f, Vector3.UnitY);
+            miner.LocalPosition = new Vector3(-0.74f, 0f, -0.4f);
+            miner.LocalRotation = Quat.AngleAxis(170f, Vector3.UnitY);
             var body = Child(miner, "Body");
             Renderer(body.GameObject, minerBody, materials.BuildingSlots());
             var arm = Child(body, "Arm");

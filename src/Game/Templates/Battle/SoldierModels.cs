@@ -11,7 +11,10 @@ public static class SoldierModels
     public static readonly Vector3 ShoulderRight = new(0.165f, 0.21f, 0f);
     public static readonly Vector3 HipLeft = new(-0.07f, HipHeight, 0f);
     public static readonly Vector3 HipRight = new(0.07f, HipHeight, 0f);
-    public static readonly Vector3 Hand = new(0f, -0.19f, 0.01f);
+    public static readonly Vector3 Hand = new(0f, -0.18f, 0.03f);
+
+    /// <summary>Degrees a weapon leans forward from the upright.</summary>
+    public const float WeaponLean = 35f;
 
     /// <summary>Torso, belt, head and headgear: a helmet with a team plume, or a crown for the mega soldier.</summary>
     public static Mesh Body(bool mega)
@@ -22,7 +25,7 @@ public static class SoldierModels
         b.Slot(0).Tint = BattlePalette.Boots;
         b.Box(new Vector3(0f, 0.02f, 0f), new Vector3(0.28f, 0.045f, 0.18f));
         b.Tint = BattlePalette.Skin;
-        b.Blob(new Vector3(0f, 0.32f, 0f), 0.1f, 6);
+        b.Blob(new Vector3(0f, 0.315f, 0f), 0.095f, 6);
         if (mega)
         {
             b.Tint = BattlePalette.Gold;
@@ -38,10 +41,13 @@ public static class SoldierModels
         }
         else
         {
-            b.Tint = BattlePalette.Steel;
-            b.Cylinder(new Vector3(0f, 0.35f, 0f), 0.115f, 0.06f, 0.09f, 6);
+            // Seen from the camera above, the helmet is most of a soldier: it wears the team colour.
+            b.Tint = BattlePalette.SteelDark;
+            b.Cylinder(new Vector3(0f, 0.335f, 0f), 0.112f, 0.112f, 0.02f, 6);
             b.Slot(BattleMaterials.TeamSlot).Tint = Color.White;
-            b.Box(new Vector3(0f, 0.46f, -0.01f), new Vector3(0.035f, 0.06f, 0.13f));
+            b.Cylinder(new Vector3(0f, 0.355f, 0f), 0.1f, 0.06f, 0.075f, 6);
+            b.Slot(0).Tint = BattlePalette.Steel;
+            b.Box(new Vector3(0f, 0.445f, -0.01f), new Vector3(0.03f, 0.05f, 0.12f));
         }
 
         return b.Build(mega ? "Mega Soldier Body" : "Soldier Body");
@@ -87,27 +93,28 @@ public static class SoldierModels
     /// </summary>
     public static Mesh Sword(int level)
     {
-        var b = new MeshBuilder();
+        // Held from the grip at the origin, leaning forward; the weapons root's random turn varies the lean.
+        var b = new MeshBuilder { Placement = Matrix4x4.CreateRotationX(WeaponLean * Quat.Deg2Rad) };
         if (level == 0)
         {
             b.Tint = BattlePalette.Wood;
-            b.Cylinder(new Vector3(0f, -0.04f, 0f), 0.022f, 0.045f, 0.3f, 5);
+            b.Cylinder(new Vector3(0f, -0.05f, 0f), 0.024f, 0.05f, 0.34f, 5);
             return b.Build("Weapon 0");
         }
 
-        float blade = 0.16f + 0.05f * level;
+        float blade = 0.2f + 0.05f * level;
         b.Tint = BattlePalette.WoodDark;
-        b.Box(new Vector3(0f, 0f, 0f), new Vector3(0.03f, 0.09f, 0.03f));
+        b.Box(new Vector3(0f, 0f, 0f), new Vector3(0.035f, 0.1f, 0.035f));
         b.Tint = level >= 3 ? BattlePalette.Gold : BattlePalette.SteelDark;
-        b.Box(new Vector3(0f, 0.055f, 0f), new Vector3(0.1f + 0.02f * level, 0.03f, 0.04f));
+        b.Box(new Vector3(0f, 0.06f, 0f), new Vector3(0.11f + 0.02f * level, 0.035f, 0.045f));
         b.Tint = level == 4 ? BattlePalette.Glow : BattlePalette.Steel;
-        float width = 0.035f + 0.005f * level;
-        b.Box(new Vector3(0f, 0.07f + blade * 0.5f, 0f), new Vector3(width, blade, 0.014f));
-        b.Cylinder(new Vector3(0f, 0.07f + blade, 0f), width * 0.5f, 0f, 0.04f, 4, 45f);
+        float width = 0.04f + 0.006f * level;
+        b.Box(new Vector3(0f, 0.078f + blade * 0.5f, 0f), new Vector3(width, blade, 0.016f));
+        b.Cylinder(new Vector3(0f, 0.078f + blade, 0f), width * 0.5f, 0f, 0.05f, 4, 45f);
         if (level >= 2)
         {
             b.Tint = level >= 3 ? BattlePalette.Gold : BattlePalette.SteelDark;
-            b.Blob(new Vector3(0f, -0.055f, 0f), 0.022f, 5);
+            b.Blob(new Vector3(0f, -0.06f, 0f), 0.025f, 5);
         }
 
         return b.Build($"Weapon {level}");

@@ -54,7 +54,7 @@ public sealed class SoldierPose : Component, IUpdate
             height = 0.025f * MathF.Abs(swing);
             tilt = 6f;
             Turn(armLeft, -30f * swing);
-            Turn(armRight, 20f * swing - 25f);
+            Turn(armRight, 15f * swing - 45f);
             Turn(legLeft, 35f * swing);
             Turn(legRight, -35f * swing);
         }
