@@ -37,6 +37,7 @@ public sealed class GameScene
         BuildStates(scene);
         BuildWorld(scene);
         BuildPools(scene);
+        BuildBattle(scene, content);
         BuildInterface(scene, content);
         foreach (var module in modules)
         {
@@ -103,6 +104,8 @@ public sealed class GameScene
     private static void BuildInterface(Scene scene, GameContent content) =>
         UiTemplates.BuildInterface(scene, content.Library,
             scene.FindObjectOfType<UI_Manager>(includeInactive: true) ?? throw new InvalidOperationException("The scene has no UI_Manager to hold the interface."));
+
+    private static void BuildBattle(Scene scene, GameContent content) => BattleTemplates.FillPools(scene, content.Library);
 
     private static T Add<T>(Scene scene, string name) where T : Component, new() =>
         new GameObject(scene, name).AddComponent<T>();

@@ -1,5 +1,6 @@
 namespace Garrison.Game;
 
+/// <summary>The building kinds of a building set; which class each kind's template carries is content.</summary>
 public enum EBuilding
 {
     Tower = 0,

@@ -1,6 +1,21 @@
-
 namespace Garrison.Game;
 
+/// <summary>Hands out mega soldiers (the summoning spell's), set up and registered for a team.</summary>
 public sealed class MegaSoldiersPool : MonoPool<SoldierController>
 {
+    [Inject]
+    private TeamsConfig teamsConfig = null!;
+
+    public SoldierController GetElement(int teamID) =>
+        GetElement(teamsConfig.GetData(teamID)
+                   ?? throw new InvalidOperationException($"No team has the id {teamID}; mega soldiers can only be made for teams of TeamsConfig.json."));
+
+    public SoldierController GetElement(TeamData data)
+    {
+        var soldier = GetElement();
+        soldier.Initialize(data);
+        return soldier;
+    }
+
+    public override void Pool(SoldierController element) => base.Pool(element);
 }

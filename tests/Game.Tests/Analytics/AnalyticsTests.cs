@@ -24,6 +24,13 @@ public sealed class AnalyticsTests
 
         public GameFixture Game { get; }
 
+        /// <summary>Starts the level with its outcome held back, so that only the reports under test are made.</summary>
+        public void LaunchGame()
+        {
+            GameManager.Instance.LaunchGame();
+            LevelController.Instance.Stop();
+        }
+
         public void Dispose() => Game.Dispose();
     }
 
@@ -36,7 +43,7 @@ public sealed class AnalyticsTests
         using var rig = new Rig();
         rig.Game.SaveLevelIndex(4);
         rig.Game.Host.Step();
-        GameManager.Instance.LaunchGame();
+        rig.LaunchGame();
         rig.Game.Host.Run(63.5f);
 
         GameManager.Instance.Win();
@@ -54,14 +61,14 @@ public sealed class AnalyticsTests
         using var rig = new Rig();
         rig.Game.SaveLevelIndex(4);
         rig.Game.Host.Step();
-        GameManager.Instance.LaunchGame();
+        rig.LaunchGame();
         rig.Game.Host.Run(10.5f);
 
         GameManager.Instance.Lose();
         Assert.Equal(new[] { "level_fail level=5, days since reg=0, time_spent=10" }, rig.Events.Buffered.Select(Describe));
 
         GameManager.Instance.ReLaunchGame();
-        GameManager.Instance.LaunchGame();
+        rig.LaunchGame();
 
         Assert.Empty(rig.Events.Buffered);
         Assert.Equal(
@@ -75,7 +82,7 @@ public sealed class AnalyticsTests
     {
         using var rig = new Rig();
         rig.Game.Host.Step();
-        GameManager.Instance.LaunchGame();
+        rig.LaunchGame();
         rig.Game.Host.Run(2.5f);
 
         GameManager.Instance.RestartGame();

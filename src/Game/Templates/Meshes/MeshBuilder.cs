@@ -138,6 +138,75 @@ public sealed class MeshBuilder
         Cylinder(center, radius, 0f, h, sides, 0f, caps: false);
     }
 
+    /// <summary>
+    /// A flat ring facing up at <paramref name="center"/>, from <paramref name="innerRadius"/> to
+    /// <paramref name="outerRadius"/> (an inner radius of 0 makes a disc), in <paramref name="sides"/> pieces.
+    /// </summary>
+    public void Ring(Vector3 center, float innerRadius, float outerRadius, int sides, float turnDegrees = 0f)
+    {
+        sides = Math.Max(3, sides);
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = (turnDegrees + 360f * i / sides) * Quat.Deg2Rad;
+            float a1 = (turnDegrees + 360f * (i + 1) / sides) * Quat.Deg2Rad;
+            RingPiece(center, innerRadius, outerRadius, a0, a1);
+        }
+    }
+
+    /// <summary>
+    /// A dashed ring facing up: <paramref name="dashes"/> pieces, each covering <paramref name="fill"/> (0..1)
+    /// of its share of the circle.
+    /// </summary>
+    public void DashedRing(Vector3 center, float innerRadius, float outerRadius, int dashes, float fill, float turnDegrees = 0f)
+    {
+        dashes = Math.Max(1, dashes);
+        float share = 360f / dashes;
+        for (int i = 0; i < dashes; i++)
+        {
+            float a0 = (turnDegrees + share * i) * Quat.Deg2Rad;
+            float a1 = (turnDegrees + share * (i + Math.Clamp(fill, 0.05f, 1f))) * Quat.Deg2Rad;
+            const int steps = 3;
+            for (int k = 0; k < steps; k++)
+            {
+                RingPiece(center, innerRadius, outerRadius, a0 + (a1 - a0) * k / steps, a0 + (a1 - a0) * (k + 1) / steps);
+            }
+        }
+    }
+
+    private void RingPiece(Vector3 center, float innerRadius, float outerRadius, float a0, float a1)
+    {
+        var d0 = new Vector3(MathF.Sin(a0), 0f, MathF.Cos(a0));
+        var d1 = new Vector3(MathF.Sin(a1), 0f, MathF.Cos(a1));
+        if (innerRadius <= 1e-5f)
+        {
+            Triangle(center, center + d0 * outerRadius, center + d1 * outerRadius);
+            return;
+        }
+
+        Quad(center + d0 * innerRadius, center + d0 * outerRadius, center + d1 * outerRadius, center + d1 * innerRadius);
+    }
+
+    /// <summary>
+    /// A gable roof standing on y = <paramref name="baseCenter"/>.y: <paramref name="width"/> along x (the ridge),
+    /// <paramref name="depth"/> along z, the ridge <paramref name="height"/> above the eaves; open underneath.
+    /// </summary>
+    public void Roof(Vector3 baseCenter, float width, float depth, float height)
+    {
+        float w = width * 0.5f;
+        float d = depth * 0.5f;
+        var c = baseCenter;
+        var frontLeft = c + new Vector3(-w, 0f, -d);
+        var frontRight = c + new Vector3(w, 0f, -d);
+        var backLeft = c + new Vector3(-w, 0f, d);
+        var backRight = c + new Vector3(w, 0f, d);
+        var ridgeLeft = c + new Vector3(-w, height, 0f);
+        var ridgeRight = c + new Vector3(w, height, 0f);
+        Quad(frontLeft, ridgeLeft, ridgeRight, frontRight);
+        Quad(backRight, ridgeRight, ridgeLeft, backLeft);
+        Triangle(frontLeft, backLeft, ridgeLeft);
+        Triangle(backRight, frontRight, ridgeRight);
+    }
+
     public Mesh Build(string name)
     {
         var mesh = new Mesh(name);

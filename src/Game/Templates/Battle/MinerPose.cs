@@ -1,0 +1,25 @@
+namespace Garrison.Game;
+
+/// <summary>Swings the mine worker's pick while its animator plays "Mine": a slow lift and a quick strike.</summary>
+public sealed class MinerPose : Component, IUpdate
+{
+    private const float Cycle = 0.9f;
+
+    internal Animator animator = null!;
+    internal Transform arm = null!;
+    internal Transform body = null!;
+
+    public void Update()
+    {
+        if (animator.CurrentState != MineBuilding.MineState)
+        {
+            return;
+        }
+
+        float u = animator.StateTime / Cycle % 1f;
+        float lift = u < 0.7f ? u / 0.7f : 1f - (u - 0.7f) / 0.3f;
+        lift = lift * lift * (3f - 2f * lift);
+        arm.LocalRotation = Quat.AngleAxis(-150f * lift + 10f, Vector3.UnitX);
+        body.LocalRotation = Quat.AngleAxis(12f * (1f - lift), Vector3.UnitX);
+    }
+}
