@@ -196,6 +196,12 @@ public abstract class BuildingBase : Component, IUpdate
 
     private protected void SetSelectionColor()
     {
+        // A building placed without an owner keeps its highlights as they are until it gets one.
+        if (teamSetter.Team is null)
+        {
+            return;
+        }
+
         var color = TeamsManager.Instance.GetColor(TeamID);
         for (int i = 0; i < selectionSpriteRendrers.Length; i++)
         {

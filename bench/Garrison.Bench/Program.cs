@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Running;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using Garrison.Bench;
+
+if (args.Length > 0 && args[0] == "--check")
+{
+    // A quick look without BenchmarkDotNet: soldiers stay on the move, and a rough time per frame.
+    foreach (int n in new[] { 100, 1000, 5000 })
+    {
+        foreach (bool tiles in new[] { true, false })
+        {
+            var battle = WalkingBattle.Build(n, tiles);
+            var watch = Stopwatch.StartNew();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            const int frames = 300;
+            for (int i = 0; i < frames; i++)
+            {
+                battle.Frame();
+            }
+
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            double frame = watch.Elapsed.TotalMilliseconds / frames;
+            Console.WriteLine($"{n,5} soldiers, tiles {tiles,-5}: {frame,8:0.000} ms/frame, {frame * 1000 / n,6:0.00} us/soldier, {bytes / frames,6} B/frame, {battle.Walking(),5} walking, {battle.Colliders} colliders");
+            battle.Scene.Close();
+        }
+    }
+
+    return;
+}
+
+// The benchmarks run in this process (the scene keeps statics such as the active scene and the clock, so
+// nothing is gained by a child process). A short job by default; --long runs BenchmarkDotNet's default job.
+// Other options go to BenchmarkDotNet, e.g. --filter '*'.
+bool longRun = args.Contains("--long");
+var job = (longRun ? Job.Default : Job.ShortRun).WithToolchain(InProcessEmitToolchain.Instance);
+var config = DefaultConfig.Instance.AddJob(job);
+BenchmarkSwitcher.FromAssembly(typeof(SoldierFrameBenchmark).Assembly).Run(args.Where(a => a != "--long").ToArray(), config);
