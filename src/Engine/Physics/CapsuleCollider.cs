@@ -9,68 +9,86 @@ public enum CapsuleAxis
     Z = 2,
 }
 
-/// <summary>A capsule along one local axis: <see cref="Height"/> is its whole length, caps included.</summary>
+/// <summary>
+/// A capsule along one local axis: <see cref="Height"/> is its whole length, caps included. Its length scales
+/// with that axis and its radius with the larger of the other two.
+/// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 center;
+    private float radius = 0.5f;
+    private float height = 2f;
+    private CapsuleAxis direction = CapsuleAxis.Y;
 
-    public float Radius { get; set; } = 0.5f;
-
-    public float Height { get; set; } = 2f;
-
-    public CapsuleAxis Direction { get; set; } = CapsuleAxis.Y;
-
-    public override Bounds WorldBounds
+    public Vector3 Center
     {
-        get
+        get => center;
+        set
         {
-            GetWorldCapsule(out var a, out var b, out float r);
-            return Bounds.FromMinMax(Vector3.Min(a, b) - new Vector3(r), Vector3.Max(a, b) + new Vector3(r));
+            center = value;
+            ShapeChanged();
         }
     }
 
-    internal override void GetWorldCapsule(out Vector3 p0, out Vector3 p1, out float radius)
+    public float Radius
     {
-        var s = Transform.LossyScale;
-        var axis = Direction switch
+        get => radius;
+        set
         {
-            CapsuleAxis.X => Vector3.UnitX,
-            CapsuleAxis.Z => Vector3.UnitZ,
-            _ => Vector3.UnitY,
-        };
-        float axisScale = MathF.Abs(Direction switch { CapsuleAxis.X => s.X, CapsuleAxis.Z => s.Z, _ => s.Y });
-        float sideScale = Direction switch
+            radius = value;
+            ShapeChanged();
+        }
+    }
+
+    public float Height
+    {
+        get => height;
+        set
         {
-            CapsuleAxis.X => MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)),
-            CapsuleAxis.Z => MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)),
-            _ => MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z)),
-        };
-        radius = Radius * sideScale;
-        float half = MathF.Max(0f, Height * axisScale * 0.5f - radius);
-        var center = Transform.TransformPoint(Center);
-        var worldAxis = Transform.TransformDirection(axis);
-        p0 = center - worldAxis * half;
-        p1 = center + worldAxis * half;
+            height = value;
+            ShapeChanged();
+        }
     }
 
-    internal override bool Raycast(Ray ray, float maxDistance, out float distance, out Vector3 normal)
+    public CapsuleAxis Direction
     {
-        GetWorldCapsule(out var a, out var b, out float r);
-        bool hit = Geometry.RayCapsule(ray, a, b, r, out distance) && distance <= maxDistance;
-        normal = hit ? (ray.GetPoint(distance) - Geometry.ClosestOnSegment(a, b, ray.GetPoint(distance))).Normalized() : Vector3.Zero;
-        return hit;
+        get => direction;
+        set
+        {
+            direction = value;
+            ShapeChanged();
+        }
     }
 
-    internal override bool OverlapsCapsule(Vector3 p0, Vector3 p1, float radius)
+    internal override void ComputeShape(in Matrix4x4 localToWorld, out WorldShape shape)
     {
-        GetWorldCapsule(out var a, out var b, out float r);
-        float sum = r + radius;
-        return Geometry.SegmentSegmentDistanceSquared(a, b, p0, p1) <= sum * sum;
-    }
+        WorldShape.Axes(localToWorld, out var x, out var y, out var z, out var s);
+        Vector3 axis;
+        float axisScale;
+        float sideScale;
+        switch (direction)
+        {
+            case CapsuleAxis.X:
+                axis = x;
+                axisScale = s.X;
+                sideScale = MathF.Max(s.Y, s.Z);
+                break;
+            case CapsuleAxis.Z:
+                axis = z;
+                axisScale = s.Z;
+                sideScale = MathF.Max(s.X, s.Y);
+                break;
+            default:
+                axis = y;
+                axisScale = s.Y;
+                sideScale = MathF.Max(s.X, s.Z);
+                break;
+        }
 
-    internal override bool Overlaps(Collider other)
-    {
-        GetWorldCapsule(out var a, out var b, out float r);
-        return other.OverlapsCapsule(a, b, r);
+        float r = MathF.Abs(radius) * sideScale;
+        float half = MathF.Max(0f, MathF.Abs(height) * axisScale * 0.5f - r);
+        var c = Vector3.Transform(center, localToWorld);
+        var unit = axisScale > 1e-12f ? axis / axisScale : Vector3.Zero;
+        shape = WorldShape.Segment(ShapeKind.Capsule, c - unit * half, c + unit * half, r);
     }
 }

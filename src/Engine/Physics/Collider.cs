@@ -1,12 +1,31 @@
+using System.Numerics;
+
 namespace Garrison.Engine;
 
 /// <summary>
 /// Base of the colliders: a shape on its object's layer, switched on and off with <see cref="Component.Enabled"/>.
-/// A trigger collider takes no part in ray casts by default but reports begun contacts.
+/// A trigger collider takes no part in ray casts but reports begun contacts.
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool isTrigger;
+
+    /// <summary>The world this collider is registered with, and its place there; cleared when it is dropped.</summary>
+    internal PhysicsWorld? world;
+    internal int slot = -1;
+
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger != value)
+            {
+                isTrigger = value;
+                ShapeChanged();
+            }
+        }
+    }
 
     public int Layer => GameObject.Layer;
 
@@ -16,18 +35,29 @@ public abstract class Collider : Component
     /// <summary>Whether the collider takes part in queries and contacts now.</summary>
     public bool IsLive => Enabled && GameObject.ActiveInHierarchy && !IsPendingDestroy;
 
-    /// <summary>The world-space box around the shape.</summary>
-    public abstract Bounds WorldBounds { get; }
+    /// <summary>The world-space box around the shape, from the transform as it is now.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            ComputeShape(Transform.LocalToWorld, out var shape);
+            return Bounds.FromMinMax(shape.Min, shape.Max);
+        }
+    }
 
-    /// <summary>Distance along the ray to the shape's surface, if it is hit within <paramref name="maxDistance"/>.</summary>
-    internal abstract bool Raycast(Ray ray, float maxDistance, out float distance, out System.Numerics.Vector3 normal);
+    /// <summary>The shape in world space for the given placement of its object.</summary>
+    internal abstract void ComputeShape(in Matrix4x4 localToWorld, out WorldShape shape);
 
-    /// <summary>Whether the shape and a capsule between two points overlap.</summary>
-    internal abstract bool OverlapsCapsule(System.Numerics.Vector3 p0, System.Numerics.Vector3 p1, float radius);
+    /// <summary>Whether this collider and another touch, from their transforms as they are now.</summary>
+    internal bool Overlaps(Collider other)
+    {
+        ComputeShape(Transform.LocalToWorld, out var a);
+        other.ComputeShape(other.Transform.LocalToWorld, out var b);
+        return Geometry.Overlap(a, b);
+    }
 
-    /// <summary>Whether two colliders touch.</summary>
-    internal abstract bool Overlaps(Collider other);
+    /// <summary>Tells the world to take the new size, centre or flag at its next query.</summary>
+    private protected void ShapeChanged() => world?.MarkChanged(this);
 
-    /// <summary>The shape as a world-space capsule (a sphere is a capsule of zero length; a box is approximated by its bounds).</summary>
-    internal abstract void GetWorldCapsule(out System.Numerics.Vector3 p0, out System.Numerics.Vector3 p1, out float radius);
+    protected override void OnEnable() => world?.MarkChanged(this);
 }

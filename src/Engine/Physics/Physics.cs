@@ -13,9 +13,14 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.MaxValue, int layerMask = LayerMask.Everything) =>
         World.Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask);
 
+    /// <summary>Hits of the ray into <paramref name="results"/>, nearest first; returns their count.</summary>
     public static int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.MaxValue, int layerMask = LayerMask.Everything) =>
         World.RaycastNonAlloc(ray, results, maxDistance, layerMask);
 
+    /// <summary>Colliders overlapping the capsule into <paramref name="results"/>, in registration order; returns their count.</summary>
     public static int OverlapCapsule(Vector3 point0, Vector3 point1, float radius, Collider[] results, int layerMask = LayerMask.Everything) =>
         World.OverlapCapsule(point0, point1, radius, results, layerMask);
+
+    /// <summary>Makes the next queries see every transform change made since the last physics step.</summary>
+    public static void SyncTransforms() => World.SyncTransforms();
 }

@@ -3,147 +3,850 @@ using System.Numerics;
 namespace Garrison.Engine;
 
 /// <summary>
-/// The colliders of a scene, for queries and begun trigger contacts; there are no dynamics. At every physics
-/// step a trigger collider that starts to overlap another live collider calls <see cref="ITriggerEnter"/> on the
-/// components of both objects (and of their rigid bodies' objects), each callback re-checking that both are live.
+/// The colliders of a scene, for queries and begun trigger contacts; there are no dynamics.
+/// <para>
+/// Colliders are kept in a uniform grid over the x/z extent of the level (fitted to the colliders, or set
+/// with <see cref="ConfigureGrid"/>); what lies outside it or covers too many cells is kept in a loose list
+/// that every search tests. A collider keeps its cells until its shape leaves the enlarged box they were
+/// chosen for, so walking soldiers change cells only now and then.
+/// </para>
+/// <para>
+/// The world reads the transforms of its colliders at every physics step, at the first query after the
+/// clock moved on (a new frame or a new step), and through <see cref="SyncTransforms"/>. Colliders that are
+/// added, switched on or resized are taken at the next query. A candidate of a search is always tested where
+/// it is now; only a collider moved far in the same frame phase, after the last read, can be missed until the
+/// next read.
+/// </para>
+/// <para>
+/// Results do not depend on the grid: the nearest hit (ties to the earlier registered collider), ray hits
+/// nearest first, overlaps in registration order, and begun contacts in registration order of the trigger,
+/// then of the other collider.
+/// </para>
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly Scene scene;
+    /// <summary>How far, in cells, a collider's box may move before it changes cells.</summary>
+    private const float MarginFraction = 0.25f;
+
+    /// <summary>Colliders covering more cells than this are tested by every search instead.</summary>
+    private const int MaxCellsPerCollider = 128;
+
+    private const int MaxCells = 1 << 16;
+
     private readonly List<Collider> colliders = new();
+    private readonly List<int> pending = new();
+    private readonly UniformGrid grid = new();
+    private readonly List<TriggerContact> begun = new();
     private readonly List<ITriggerEnter> handlers = new();
+    private ColliderState[] states = new ColliderState[16];
+    private int[] marks = new int[16];
+    private int mark;
+    private int[] loose = new int[16];
+    private int looseCount;
+    private int outsideCount;
+    private int[] found = new int[16];
+    private float[] sizes = new float[16];
+    private float[] hitDistances = new float[16];
+    private int[] hitSlots = new int[16];
+    private Vector3[] hitNormals = new Vector3[16];
+    private bool gridPinned;
+    private bool refitRequested;
+    private bool synced;
+    private int syncedFrame;
+    private float syncedFixedTime;
     private HashSet<long> contacts = new();
     private HashSet<long> previous = new();
-    private int nextId;
-    private readonly Dictionary<Collider, int> ids = new();
 
-    internal PhysicsWorld(Scene scene) => this.scene = scene;
+    internal PhysicsWorld(Scene scene) => Scene = scene;
+
+    internal Scene Scene { get; }
 
     public IReadOnlyList<Collider> Colliders => colliders;
 
+    /// <summary>The side of a grid cell, or 0 before the grid is laid.</summary>
+    public float GridCellSize => grid.IsBuilt ? grid.CellSize : 0f;
+
+    /// <summary>
+    /// Lays the grid over <paramref name="bounds"/> (only its x/z extent counts) with square cells of
+    /// <paramref name="cellSize"/>, and keeps it so; colliders outside it still work, tested one by one.
+    /// </summary>
+    public void ConfigureGrid(Bounds bounds, float cellSize)
+    {
+        if (!(cellSize > 0f) || !float.IsFinite(cellSize))
+        {
+            throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "The grid's cell size must be a positive number.");
+        }
+
+        var min = bounds.Min;
+        var max = bounds.Max;
+        if (!float.IsFinite(min.X) || !float.IsFinite(min.Z) || !float.IsFinite(max.X) || !float.IsFinite(max.Z))
+        {
+            throw new ArgumentOutOfRangeException(nameof(bounds), bounds, "The grid's bounds must be finite.");
+        }
+
+        double cells = Math.Ceiling((max.X - min.X) / cellSize) * Math.Ceiling((max.Z - min.Z) / cellSize);
+        if (cells > MaxCells * 16.0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, $"A grid of {cells} cells is too fine; choose a larger cell size.");
+        }
+
+        gridPinned = true;
+        grid.Build(min.X, min.Z, max.X, max.Z, cellSize);
+        ReplaceAll();
+    }
+
+    /// <summary>Lets the world fit its grid to the colliders again (the default), at the next read of the transforms.</summary>
+    public void UseAutomaticGrid()
+    {
+        gridPinned = false;
+        refitRequested = true;
+        synced = false;
+    }
+
     internal void Register(Collider collider)
     {
+        int slot = colliders.Count;
         colliders.Add(collider);
-        ids[collider] = nextId++;
+        if (states.Length <= slot)
+        {
+            int size = states.Length * 2;
+            Array.Resize(ref states, size);
+            Array.Resize(ref marks, size);
+        }
+
+        states[slot] = default;
+        marks[slot] = 0;
+        collider.world = this;
+        collider.slot = slot;
+        MarkChanged(collider);
+    }
+
+    internal void MarkChanged(Collider collider)
+    {
+        if (collider.world != this || collider.slot < 0)
+        {
+            return;
+        }
+
+        ref var state = ref states[collider.slot];
+        if (!state.Pending)
+        {
+            state.Pending = true;
+            pending.Add(collider.slot);
+        }
     }
 
     internal void RemoveDestroyed()
     {
-        colliders.RemoveAll(c => c.IsDestroyed);
-        foreach (var dead in ids.Keys.Where(c => c.IsDestroyed).ToList())
+        int count = colliders.Count;
+        int kept = 0;
+        for (int i = 0; i < count; i++)
         {
-            ids.Remove(dead);
+            var c = colliders[i];
+            if (c.IsDestroyed)
+            {
+                c.world = null;
+                c.slot = -1;
+                continue;
+            }
+
+            if (kept != i)
+            {
+                colliders[kept] = c;
+                states[kept] = states[i];
+            }
+
+            c.slot = kept;
+            kept++;
         }
+
+        if (kept == count)
+        {
+            return;
+        }
+
+        colliders.RemoveRange(kept, count - kept);
+        pending.Clear();
+        for (int i = 0; i < kept; i++)
+        {
+            states[i].Pending = false;
+        }
+
+        grid.ClearItems();
+        ReplaceAll();
+        synced = false;
+    }
+
+    /// <summary>Reads the transforms of all colliders now, so queries see every move made since the last read.</summary>
+    public void SyncTransforms()
+    {
+        int live = 0;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            ref var state = ref states[i];
+            bool force = state.Pending;
+            state.Pending = false;
+            if (Refresh(i, force))
+            {
+                live++;
+            }
+        }
+
+        pending.Clear();
+        if (!gridPinned && live > 0 && (refitRequested || !grid.IsBuilt || outsideCount > Math.Max(16, live / 8)))
+        {
+            FitGrid();
+        }
+
+        synced = true;
+        syncedFrame = GameTime.FrameCount;
+        syncedFixedTime = GameTime.FixedTime;
+    }
+
+    private void EnsureCurrent()
+    {
+        if (!synced || GameTime.FrameCount != syncedFrame || GameTime.FixedTime != syncedFixedTime)
+        {
+            SyncTransforms();
+            return;
+        }
+
+        for (int k = 0; k < pending.Count; k++)
+        {
+            int slot = pending[k];
+            if (states[slot].Pending)
+            {
+                states[slot].Pending = false;
+                Refresh(slot, true);
+            }
+        }
+
+        pending.Clear();
+    }
+
+    /// <summary>Takes the collider's shape again if it moved or changed, and fixes its place; false when it is not live.</summary>
+    private bool Refresh(int slot, bool force)
+    {
+        var c = colliders[slot];
+        ref var state = ref states[slot];
+        if (!c.IsLive)
+        {
+            if (state.Placement != ColliderPlacement.None)
+            {
+                Unplace(slot);
+            }
+
+            return false;
+        }
+
+        var pose = c.Transform.LocalToWorld;
+        if (force || !state.HasShape || pose != state.Pose)
+        {
+            c.ComputeShape(pose, out state.Shape);
+            state.Pose = pose;
+            state.HasShape = true;
+            Place(slot);
+        }
+        else if (state.Placement == ColliderPlacement.None)
+        {
+            Place(slot);
+        }
+
+        return true;
+    }
+
+    /// <summary>A candidate of a search: tested with its shape where it is now, even between reads.</summary>
+    private ref WorldShape Current(int slot, Collider c)
+    {
+        ref var state = ref states[slot];
+        var pose = c.Transform.LocalToWorld;
+        if (pose != state.Pose)
+        {
+            c.ComputeShape(pose, out state.Shape);
+            state.Pose = pose;
+            if (!state.Pending)
+            {
+                state.Pending = true;
+                pending.Add(slot);
+            }
+        }
+
+        return ref state.Shape;
+    }
+
+    private void Place(int slot)
+    {
+        ref var state = ref states[slot];
+        var min = state.Shape.Min;
+        var max = state.Shape.Max;
+        if (state.Placement == ColliderPlacement.Cells &&
+            min.X >= state.FatMin.X && min.Y >= state.FatMin.Y && min.Z >= state.FatMin.Z &&
+            max.X <= state.FatMax.X && max.Y <= state.FatMax.Y && max.Z <= state.FatMax.Z)
+        {
+            return;
+        }
+
+        if (!grid.IsBuilt)
+        {
+            MakeLoose(slot, true);
+            return;
+        }
+
+        var margin = new Vector3(grid.CellSize * MarginFraction);
+        var fatMin = min - margin;
+        var fatMax = max + margin;
+        if (!grid.TryRange(fatMin, fatMax, out int x0, out int z0, out int x1, out int z1))
+        {
+            MakeLoose(slot, true);
+            return;
+        }
+
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider)
+        {
+            MakeLoose(slot, false);
+            return;
+        }
+
+        if (state.Placement == ColliderPlacement.Cells && state.X0 == x0 && state.Z0 == z0 && state.X1 == x1 && state.Z1 == z1)
+        {
+            grid.ExtendHeight(fatMin.Y, fatMax.Y);
+        }
+        else
+        {
+            Unplace(slot);
+            grid.Add(slot, x0, z0, x1, z1, fatMin.Y, fatMax.Y);
+            state.Placement = ColliderPlacement.Cells;
+            state.X0 = x0;
+            state.Z0 = z0;
+            state.X1 = x1;
+            state.Z1 = z1;
+        }
+
+        state.FatMin = fatMin;
+        state.FatMax = fatMax;
+    }
+
+    private void MakeLoose(int slot, bool outside)
+    {
+        ref var state = ref states[slot];
+        if (state.Placement != ColliderPlacement.Loose)
+        {
+            Unplace(slot);
+            if (loose.Length == looseCount)
+            {
+                Array.Resize(ref loose, looseCount * 2);
+            }
+
+            loose[looseCount] = slot;
+            state.LooseIndex = looseCount++;
+            state.Placement = ColliderPlacement.Loose;
+            state.Outside = false;
+        }
+
+        if (state.Outside != outside)
+        {
+            state.Outside = outside;
+            outsideCount += outside ? 1 : -1;
+        }
+    }
+
+    private void Unplace(int slot)
+    {
+        ref var state = ref states[slot];
+        switch (state.Placement)
+        {
+            case ColliderPlacement.Cells:
+                grid.Remove(slot, state.X0, state.Z0, state.X1, state.Z1);
+                break;
+            case ColliderPlacement.Loose:
+                int last = loose[--looseCount];
+                loose[state.LooseIndex] = last;
+                states[last].LooseIndex = state.LooseIndex;
+                if (state.Outside)
+                {
+                    outsideCount--;
+                    state.Outside = false;
+                }
+
+                break;
+        }
+
+        state.Placement = ColliderPlacement.None;
+    }
+
+    /// <summary>Puts every placed collider in the (new or emptied) grid again.</summary>
+    private void ReplaceAll()
+    {
+        looseCount = 0;
+        outsideCount = 0;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            ref var state = ref states[i];
+            if (state.Placement != ColliderPlacement.None)
+            {
+                state.Placement = ColliderPlacement.None;
+                state.Outside = false;
+                Place(i);
+            }
+        }
+    }
+
+    /// <summary>Lays the grid over the live colliders, with cells about twice the size of a typical collider.</summary>
+    private void FitGrid()
+    {
+        refitRequested = false;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        int n = 0;
+        if (sizes.Length < colliders.Count)
+        {
+            sizes = new float[Math.Max(colliders.Count, sizes.Length * 2)];
+        }
+
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            ref var state = ref states[i];
+            if (state.Placement == ColliderPlacement.None)
+            {
+                continue;
+            }
+
+            var sMin = state.Shape.Min;
+            var sMax = state.Shape.Max;
+            if (!float.IsFinite(sMin.X) || !float.IsFinite(sMin.Z) || !float.IsFinite(sMax.X) || !float.IsFinite(sMax.Z))
+            {
+                continue;
+            }
+
+            min = Vector3.Min(min, sMin);
+            max = Vector3.Max(max, sMax);
+            sizes[n++] = MathF.Max(sMax.X - sMin.X, sMax.Z - sMin.Z);
+        }
+
+        if (n == 0)
+        {
+            return;
+        }
+
+        Array.Sort(sizes, 0, n);
+        float cell = MathF.Max(sizes[n / 2] * 2f, 1e-2f);
+        float pad = cell + 0.1f * MathF.Max(max.X - min.X, max.Z - min.Z);
+        float width = max.X - min.X + 2f * pad;
+        float depth = max.Z - min.Z + 2f * pad;
+        while (MathF.Ceiling(width / cell) * MathF.Ceiling(depth / cell) > MaxCells)
+        {
+            cell *= 1.25f;
+        }
+
+        grid.Build(min.X - pad, min.Z - pad, max.X + pad, max.Z + pad, cell);
+        ReplaceAll();
+    }
+
+    private int NextMark()
+    {
+        if (++mark == int.MaxValue)
+        {
+            Array.Clear(marks);
+            mark = 1;
+        }
+
+        return mark;
+    }
+
+    private static bool PrepareRay(Ray ray, float maxDistance, out Vector3 origin, out Vector3 direction)
+    {
+        origin = ray.Origin;
+        float length = ray.Direction.Length();
+        direction = length > 1e-12f && float.IsFinite(length) ? ray.Direction / length : Vector3.Zero;
+        return direction != Vector3.Zero && maxDistance >= 0f &&
+               float.IsFinite(origin.X) && float.IsFinite(origin.Y) && float.IsFinite(origin.Z);
     }
 
     /// <summary>The nearest hit of the ray within <paramref name="maxDistance"/> on the layers of the mask; triggers are skipped.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.MaxValue, int layerMask = LayerMask.Everything)
     {
         hit = default;
-        bool found = false;
-        float best = float.MaxValue;
-        ray = new Ray(ray.Origin, ray.Direction.Normalized());
-        for (int i = 0; i < colliders.Count; i++)
+        if (!PrepareRay(ray, maxDistance, out var origin, out var direction))
         {
-            var c = colliders[i];
-            if (!c.IsLive || c.IsTrigger || !LayerMask.Contains(layerMask, c.Layer))
-            {
-                continue;
-            }
+            return false;
+        }
 
-            if (c.Raycast(ray, maxDistance, out float d, out var normal) && d < best)
+        EnsureCurrent();
+        int m = NextMark();
+        float bestDistance = maxDistance;
+        int bestSlot = -1;
+        var bestNormal = Vector3.Zero;
+        for (int k = 0; k < looseCount; k++)
+        {
+            NearestRay(loose[k], m, origin, direction, maxDistance, layerMask, ref bestDistance, ref bestSlot, ref bestNormal);
+        }
+
+        if (grid.ClipRay(origin, direction, maxDistance, out float t0, out float t1))
+        {
+            var walk = grid.Walk(origin, direction, t0, t1);
+            while (walk.MoveNext())
             {
-                best = d;
-                found = true;
-                hit = new RaycastHit { Collider = c, Distance = d, Point = ray.GetPoint(d), Normal = normal };
+                var cell = grid.Cell(walk.X, walk.Z);
+                for (int k = 0; k < cell.Length; k++)
+                {
+                    NearestRay(cell[k], m, origin, direction, maxDistance, layerMask, ref bestDistance, ref bestSlot, ref bestNormal);
+                }
+
+                // Whatever is only in later cells is met beyond this cell.
+                if (bestSlot >= 0 && bestDistance < walk.Exit)
+                {
+                    break;
+                }
             }
         }
 
-        return found;
+        if (bestSlot < 0)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit
+        {
+            Collider = colliders[bestSlot],
+            Distance = bestDistance,
+            Point = origin + direction * bestDistance,
+            Normal = bestNormal,
+        };
+        return true;
     }
 
-    /// <summary>Fills <paramref name="results"/> with hits of the ray, in no particular order, and returns their count.</summary>
+    private void NearestRay(int slot, int m, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, ref float bestDistance, ref int bestSlot, ref Vector3 bestNormal)
+    {
+        if (!RayCandidate(slot, m, layerMask, out var c))
+        {
+            return;
+        }
+
+        if (Geometry.Raycast(Current(slot, c), origin, direction, maxDistance, out float d, out var normal) &&
+            (bestSlot < 0 || d < bestDistance || (d == bestDistance && slot < bestSlot)))
+        {
+            bestDistance = d;
+            bestSlot = slot;
+            bestNormal = normal;
+        }
+    }
+
+    private bool RayCandidate(int slot, int m, int layerMask, out Collider c)
+    {
+        c = colliders[slot];
+        if (marks[slot] == m)
+        {
+            return false;
+        }
+
+        marks[slot] = m;
+        return !c.IsTrigger && c.IsLive && LayerMask.Contains(layerMask, c.Layer);
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with hits of the ray, nearest first (ties in registration order), and
+    /// returns their count; when there are more hits than room, the nearest ones are kept. Triggers are skipped
+    /// and entries past the count are left as they were.
+    /// </summary>
     public int RaycastNonAlloc(Ray ray, RaycastHit[] results, float maxDistance = float.MaxValue, int layerMask = LayerMask.Everything)
     {
-        int count = 0;
-        ray = new Ray(ray.Origin, ray.Direction.Normalized());
-        for (int i = 0; i < colliders.Count && count < results.Length; i++)
+        ArgumentNullException.ThrowIfNull(results);
+        int room = results.Length;
+        if (room == 0 || !PrepareRay(ray, maxDistance, out var origin, out var direction))
         {
-            var c = colliders[i];
-            if (!c.IsLive || c.IsTrigger || !LayerMask.Contains(layerMask, c.Layer))
-            {
-                continue;
-            }
+            return 0;
+        }
 
-            if (c.Raycast(ray, maxDistance, out float d, out var normal))
+        EnsureCurrent();
+        if (hitSlots.Length < room)
+        {
+            hitSlots = new int[room];
+            hitDistances = new float[room];
+            hitNormals = new Vector3[room];
+        }
+
+        int m = NextMark();
+        int count = 0;
+        for (int k = 0; k < looseCount; k++)
+        {
+            KeepRay(loose[k], m, origin, direction, maxDistance, layerMask, room, ref count);
+        }
+
+        if (grid.ClipRay(origin, direction, maxDistance, out float t0, out float t1))
+        {
+            var walk = grid.Walk(origin, direction, t0, t1);
+            while (walk.MoveNext())
             {
-                results[count++] = new RaycastHit { Collider = c, Distance = d, Point = ray.GetPoint(d), Normal = normal };
+                var cell = grid.Cell(walk.X, walk.Z);
+                for (int k = 0; k < cell.Length; k++)
+                {
+                    KeepRay(cell[k], m, origin, direction, maxDistance, layerMask, room, ref count);
+                }
+
+                if (count == room && hitDistances[room - 1] < walk.Exit)
+                {
+                    break;
+                }
             }
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            float d = hitDistances[i];
+            results[i] = new RaycastHit
+            {
+                Collider = colliders[hitSlots[i]],
+                Distance = d,
+                Point = origin + direction * d,
+                Normal = hitNormals[i],
+            };
         }
 
         return count;
     }
 
-    /// <summary>Fills <paramref name="results"/> with the colliders that overlap the capsule and returns their count.</summary>
+    private void KeepRay(int slot, int m, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, int room, ref int count)
+    {
+        if (!RayCandidate(slot, m, layerMask, out var c) ||
+            !Geometry.Raycast(Current(slot, c), origin, direction, maxDistance, out float d, out var normal))
+        {
+            return;
+        }
+
+        int at;
+        if (count < room)
+        {
+            at = count++;
+        }
+        else if (d < hitDistances[room - 1] || (d == hitDistances[room - 1] && slot < hitSlots[room - 1]))
+        {
+            at = room - 1;
+        }
+        else
+        {
+            return;
+        }
+
+        while (at > 0 && (d < hitDistances[at - 1] || (d == hitDistances[at - 1] && slot < hitSlots[at - 1])))
+        {
+            hitDistances[at] = hitDistances[at - 1];
+            hitSlots[at] = hitSlots[at - 1];
+            hitNormals[at] = hitNormals[at - 1];
+            at--;
+        }
+
+        hitDistances[at] = d;
+        hitSlots[at] = slot;
+        hitNormals[at] = normal;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> with the colliders that overlap or touch the capsule around the segment
+    /// <paramref name="point0"/>-<paramref name="point1"/>, in registration order, and returns their count; when
+    /// there are more than room, the earliest registered are kept.
+    /// </summary>
     public int OverlapCapsule(Vector3 point0, Vector3 point1, float radius, Collider[] results, int layerMask = LayerMask.Everything, bool includeTriggers = true)
     {
-        int count = 0;
-        for (int i = 0; i < colliders.Count && count < results.Length; i++)
+        ArgumentNullException.ThrowIfNull(results);
+        int room = results.Length;
+        var query = WorldShape.Segment(ShapeKind.Capsule, point0, point1, radius);
+        if (room == 0 || float.IsNaN(radius) || !float.IsFinite(query.Min.X + query.Min.Y + query.Min.Z + query.Max.X + query.Max.Y + query.Max.Z))
         {
-            var c = colliders[i];
-            if (!c.IsLive || (c.IsTrigger && !includeTriggers) || !LayerMask.Contains(layerMask, c.Layer))
-            {
-                continue;
-            }
+            return 0;
+        }
 
-            if (c.OverlapsCapsule(point0, point1, radius))
+        EnsureCurrent();
+        if (found.Length < room)
+        {
+            found = new int[Math.Max(room, found.Length * 2)];
+        }
+
+        int m = NextMark();
+        int count = 0;
+        for (int k = 0; k < looseCount; k++)
+        {
+            KeepOverlap(loose[k], m, query, layerMask, includeTriggers, room, ref count);
+        }
+
+        if (grid.ClampedRange(query.Min, query.Max, out int x0, out int z0, out int x1, out int z1))
+        {
+            for (int z = z0; z <= z1; z++)
             {
-                results[count++] = c;
+                for (int x = x0; x <= x1; x++)
+                {
+                    var cell = grid.Cell(x, z);
+                    for (int k = 0; k < cell.Length; k++)
+                    {
+                        KeepOverlap(cell[k], m, query, layerMask, includeTriggers, room, ref count);
+                    }
+                }
             }
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            results[i] = colliders[found[i]];
         }
 
         return count;
     }
 
-    /// <summary>Finds the trigger contacts that began in this step and calls their hooks.</summary>
+    private void KeepOverlap(int slot, int m, in WorldShape query, int layerMask, bool includeTriggers, int room, ref int count)
+    {
+        if (marks[slot] == m)
+        {
+            return;
+        }
+
+        marks[slot] = m;
+        var c = colliders[slot];
+        if ((c.IsTrigger && !includeTriggers) || !c.IsLive || !LayerMask.Contains(layerMask, c.Layer) ||
+            (count == room && slot > found[room - 1]) ||
+            !Geometry.Overlap(query, Current(slot, c)))
+        {
+            return;
+        }
+
+        InsertSorted(slot, room, ref count);
+    }
+
+    /// <summary>Adds a slot to the sorted scratch list, keeping the <paramref name="room"/> smallest.</summary>
+    private void InsertSorted(int slot, int room, ref int count)
+    {
+        int at;
+        if (count < room)
+        {
+            at = count++;
+        }
+        else if (slot < found[room - 1])
+        {
+            at = room - 1;
+        }
+        else
+        {
+            return;
+        }
+
+        while (at > 0 && found[at - 1] > slot)
+        {
+            found[at] = found[at - 1];
+            at--;
+        }
+
+        found[at] = slot;
+    }
+
+    /// <summary>
+    /// Finds the trigger contacts that began in this step and calls their hooks. The contacts are found first,
+    /// from the colliders as they are at the step; each callback then checks that both colliders are still live.
+    /// </summary>
     internal void Step()
     {
+        SyncTransforms();
         (previous, contacts) = (contacts, previous);
         contacts.Clear();
-        int n = colliders.Count;
-        for (int i = 0; i < n; i++)
+        begun.Clear();
+        if (found.Length < colliders.Count)
+        {
+            found = new int[Math.Max(colliders.Count, found.Length * 2)];
+        }
+
+        for (int i = 0; i < colliders.Count; i++)
         {
             var trigger = colliders[i];
-            if (!trigger.IsTrigger || !trigger.IsLive)
+            ref var state = ref states[i];
+            if (state.Placement == ColliderPlacement.None || !trigger.IsTrigger)
             {
                 continue;
             }
 
-            for (int j = 0; j < n; j++)
+            int m = NextMark();
+            marks[i] = m;
+            int count = 0;
+            for (int k = 0; k < looseCount; k++)
             {
-                var other = colliders[j];
-                if (i == j || !other.IsLive || other.GameObject == trigger.GameObject || (other.IsTrigger && j < i))
-                {
-                    continue;
-                }
+                Partner(i, trigger, loose[k], m, ref count);
+            }
 
-                if (!trigger.Overlaps(other))
+            if (grid.ClampedRange(state.Shape.Min, state.Shape.Max, out int x0, out int z0, out int x1, out int z1))
+            {
+                for (int z = z0; z <= z1; z++)
                 {
-                    continue;
+                    for (int x = x0; x <= x1; x++)
+                    {
+                        var cell = grid.Cell(x, z);
+                        for (int k = 0; k < cell.Length; k++)
+                        {
+                            Partner(i, trigger, cell[k], m, ref count);
+                        }
+                    }
                 }
+            }
 
-                long key = PairKey(ids[trigger], ids[other]);
-                if (!contacts.Add(key) || previous.Contains(key))
+            SortFound(count);
+            int triggerId = trigger.registrationIndex;
+            for (int k = 0; k < count; k++)
+            {
+                var other = colliders[found[k]];
+                long key = PairKey(triggerId, other.registrationIndex);
+                contacts.Add(key);
+                if (!previous.Contains(key))
                 {
-                    continue;
+                    begun.Add(new TriggerContact(trigger, other));
                 }
-
-                Notify(trigger, other);
-                Notify(other, trigger);
             }
         }
 
-        _ = scene;
+        for (int k = 0; k < begun.Count; k++)
+        {
+            var contact = begun[k];
+            Notify(contact.Trigger, contact.Other);
+            Notify(contact.Other, contact.Trigger);
+        }
+
+        begun.Clear();
+    }
+
+    private void Partner(int triggerSlot, Collider trigger, int slot, int m, ref int count)
+    {
+        if (marks[slot] == m)
+        {
+            return;
+        }
+
+        marks[slot] = m;
+        ref var state = ref states[slot];
+        if (state.Placement == ColliderPlacement.None)
+        {
+            return;
+        }
+
+        var other = colliders[slot];
+
+        // A pair of triggers is found once, from the one registered first.
+        if (other.GameObject == trigger.GameObject || (other.IsTrigger && slot < triggerSlot) ||
+            !Geometry.Overlap(states[triggerSlot].Shape, state.Shape))
+        {
+            return;
+        }
+
+        found[count++] = slot;
+    }
+
+    private void SortFound(int count)
+    {
+        for (int i = 1; i < count; i++)
+        {
+            int v = found[i];
+            int j = i - 1;
+            while (j >= 0 && found[j] > v)
+            {
+                found[j + 1] = found[j];
+                j--;
+            }
+
+            found[j + 1] = v;
+        }
     }
 
     private void Notify(Collider self, Collider other)

@@ -2,49 +2,47 @@ using System.Numerics;
 
 namespace Garrison.Engine;
 
+/// <summary>A sphere around a local centre; its radius grows with the largest scale of its object.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 center;
+    private float radius = 0.5f;
 
-    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
 
-    public Vector3 WorldCenter => Transform.TransformPoint(Center);
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
+
+    public Vector3 WorldCenter => Transform.TransformPoint(center);
 
     public float WorldRadius
     {
         get
         {
-            var s = Transform.LossyScale;
-            return Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+            WorldShape.Axes(Transform.LocalToWorld, out _, out _, out _, out var s);
+            return MathF.Abs(radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
         }
     }
 
-    public override Bounds WorldBounds => new(WorldCenter, new Vector3(WorldRadius * 2f));
-
-    internal override bool Raycast(Ray ray, float maxDistance, out float distance, out Vector3 normal)
+    internal override void ComputeShape(in Matrix4x4 localToWorld, out WorldShape shape)
     {
-        var c = WorldCenter;
-        bool hit = Geometry.RaySphere(ray, c, WorldRadius, out distance) && distance <= maxDistance;
-        normal = hit ? (ray.GetPoint(distance) - c).Normalized() : Vector3.Zero;
-        return hit;
-    }
-
-    internal override bool OverlapsCapsule(Vector3 p0, Vector3 p1, float radius)
-    {
-        var c = WorldCenter;
-        float r = WorldRadius + radius;
-        return (Geometry.ClosestOnSegment(p0, p1, c) - c).LengthSquared() <= r * r;
-    }
-
-    internal override bool Overlaps(Collider other)
-    {
-        var c = WorldCenter;
-        return other.OverlapsCapsule(c, c, WorldRadius);
-    }
-
-    internal override void GetWorldCapsule(out Vector3 p0, out Vector3 p1, out float radius)
-    {
-        p0 = p1 = WorldCenter;
-        radius = WorldRadius;
+        WorldShape.Axes(localToWorld, out _, out _, out _, out var s);
+        var c = Vector3.Transform(center, localToWorld);
+        shape = WorldShape.Segment(ShapeKind.Sphere, c, c, radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 }

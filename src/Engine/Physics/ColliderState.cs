@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Garrison.Engine;
+
+/// <summary>What the world knows of one collider: its shape as last seen, the pose it was taken from, and its cells.</summary>
+internal struct ColliderState
+{
+    public WorldShape Shape;
+    public Matrix4x4 Pose;
+    public bool HasShape;
+
+    /// <summary>Queued to be looked at again at the next query (new, switched on, or resized).</summary>
+    public bool Pending;
+
+    public ColliderPlacement Placement;
+
+    /// <summary>Whether it is loose because it lies outside the grid (rather than being too big for it).</summary>
+    public bool Outside;
+
+    /// <summary>Its index in the loose list while loose.</summary>
+    public int LooseIndex;
+
+    /// <summary>The enlarged box its cells were chosen for; it keeps them until its shape leaves this box.</summary>
+    public Vector3 FatMin;
+    public Vector3 FatMax;
+    public int X0;
+    public int Z0;
+    public int X1;
+    public int Z1;
+}

@@ -1,0 +1,9 @@
+namespace Garrison.Engine;
+
+/// <summary>The three collider shapes; a sphere is stored as a capsule of zero length.</summary>
+internal enum ShapeKind : byte
+{
+    Sphere,
+    Capsule,
+    Box,
+}

@@ -1,0 +1,4 @@
+namespace Garrison.Engine;
+
+/// <summary>A trigger contact that began in the current physics step, waiting for its callbacks.</summary>
+internal readonly record struct TriggerContact(Collider Trigger, Collider Other);

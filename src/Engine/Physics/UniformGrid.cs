@@ -1,0 +1,180 @@
+using System.Numerics;
+
+namespace Garrison.Engine;
+
+/// <summary>
+/// Square cells over the x/z extent of a level; each cell lists the slots of the colliders whose box lies on
+/// it. Height is not divided: the grid keeps the lowest and highest point of what it holds so rays can be cut
+/// to that band.
+/// </summary>
+internal sealed class UniformGrid
+{
+    private int[]?[] items = Array.Empty<int[]?>();
+    private int[] counts = Array.Empty<int>();
+
+    public bool IsBuilt { get; private set; }
+
+    public float MinX { get; private set; }
+
+    public float MinZ { get; private set; }
+
+    public float CellSize { get; private set; } = 1f;
+
+    public int SizeX { get; private set; }
+
+    public int SizeZ { get; private set; }
+
+    public float MaxX => MinX + SizeX * CellSize;
+
+    public float MaxZ => MinZ + SizeZ * CellSize;
+
+    public float MinY { get; private set; } = float.PositiveInfinity;
+
+    public float MaxY { get; private set; } = float.NegativeInfinity;
+
+    /// <summary>Lays cells of <paramref name="cellSize"/> over the rectangle; it holds nothing afterwards.</summary>
+    public void Build(float minX, float minZ, float maxX, float maxZ, float cellSize)
+    {
+        CellSize = cellSize;
+        MinX = minX;
+        MinZ = minZ;
+        SizeX = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / cellSize));
+        SizeZ = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / cellSize));
+        int cells = SizeX * SizeZ;
+        if (items.Length < cells)
+        {
+            items = new int[]?[cells];
+            counts = new int[cells];
+        }
+
+        ClearItems();
+        IsBuilt = true;
+    }
+
+    public void ClearItems()
+    {
+        Array.Clear(counts);
+        MinY = float.PositiveInfinity;
+        MaxY = float.NegativeInfinity;
+    }
+
+    private int CellX(float x) => (int)MathF.Floor((x - MinX) / CellSize);
+
+    private int CellZ(float z) => (int)MathF.Floor((z - MinZ) / CellSize);
+
+    /// <summary>The cells a box covers, when it lies wholly inside the grid.</summary>
+    public bool TryRange(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = CellX(min.X);
+        z0 = CellZ(min.Z);
+        x1 = CellX(max.X);
+        z1 = CellZ(max.Z);
+        return min.X >= MinX && min.Z >= MinZ && max.X < MaxX && max.Z < MaxZ && x0 >= 0 && z0 >= 0 && x1 < SizeX && z1 < SizeZ;
+    }
+
+    /// <summary>The cells of the grid a box covers, cut to the grid; false when it misses the grid.</summary>
+    public bool ClampedRange(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = Math.Max(0, CellX(Math.Max(min.X, MinX)));
+        z0 = Math.Max(0, CellZ(Math.Max(min.Z, MinZ)));
+        x1 = Math.Min(SizeX - 1, CellX(Math.Min(max.X, MaxX)));
+        z1 = Math.Min(SizeZ - 1, CellZ(Math.Min(max.Z, MaxZ)));
+        return IsBuilt && max.X >= MinX && max.Z >= MinZ && min.X <= MaxX && min.Z <= MaxZ && x0 <= x1 && z0 <= z1;
+    }
+
+    public void ExtendHeight(float minY, float maxY)
+    {
+        MinY = MathF.Min(MinY, minY);
+        MaxY = MathF.Max(MaxY, maxY);
+    }
+
+    public void Add(int slot, int x0, int z0, int x1, int z1, float minY, float maxY)
+    {
+        ExtendHeight(minY, maxY);
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int cell = z * SizeX + x;
+                var list = items[cell];
+                int n = counts[cell];
+                if (list is null || n == list.Length)
+                {
+                    Array.Resize(ref list, Math.Max(4, n * 2));
+                    items[cell] = list;
+                }
+
+                list[n] = slot;
+                counts[cell] = n + 1;
+            }
+        }
+    }
+
+    public void Remove(int slot, int x0, int z0, int x1, int z1)
+    {
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int cell = z * SizeX + x;
+                var list = items[cell]!;
+                int n = counts[cell];
+                for (int i = 0; i < n; i++)
+                {
+                    if (list[i] == slot)
+                    {
+                        list[i] = list[n - 1];
+                        counts[cell] = n - 1;
+                        break;
+                    }
+                }
+            }
+        }
+    }
+
+    public ReadOnlySpan<int> Cell(int x, int z)
+    {
+        int cell = z * SizeX + x;
+        var list = items[cell];
+        return list is null ? ReadOnlySpan<int>.Empty : new ReadOnlySpan<int>(list, 0, counts[cell]);
+    }
+
+    /// <summary>Cuts a ray to the part inside the grid's rectangle and height band.</summary>
+    public bool ClipRay(Vector3 origin, Vector3 direction, float maxDistance, out float t0, out float t1)
+    {
+        t0 = 0f;
+        t1 = maxDistance;
+        return IsBuilt && MinY <= MaxY &&
+               Slab(origin.X, direction.X, MinX, MaxX, ref t0, ref t1) &&
+               Slab(origin.Z, direction.Z, MinZ, MaxZ, ref t0, ref t1) &&
+               Slab(origin.Y, direction.Y, MinY, MaxY, ref t0, ref t1);
+    }
+
+    private static bool Slab(float o, float d, float lo, float hi, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-12f)
+        {
+            return o >= lo && o <= hi;
+        }
+
+        float a = (lo - o) / d;
+        float b = (hi - o) / d;
+        if (a > b)
+        {
+            (a, b) = (b, a);
+        }
+
+        t0 = MathF.Max(t0, a);
+        t1 = MathF.Min(t1, b);
+        return t0 <= t1;
+    }
+
+    /// <summary>Starts a walk through the cells the ray crosses between <paramref name="t0"/> and <paramref name="t1"/>.</summary>
+    public RayCellWalk Walk(Vector3 origin, Vector3 direction, float t0, float t1)
+    {
+        var p = origin + direction * t0;
+        int x = Math.Clamp(CellX(p.X), 0, SizeX - 1);
+        int z = Math.Clamp(CellZ(p.Z), 0, SizeZ - 1);
+        return new RayCellWalk(this, origin, direction, x, z, t0, t1);
+    }
+}
