@@ -20,7 +20,13 @@ internal struct ColliderState
     /// <summary>Its index in the loose list while loose.</summary>
     public int LooseIndex;
 
-    /// <summary>The enlarged box its cells were chosen for; it keeps them until its shape leaves this box.</summary>
+    /// <summary>Whether it has left the box it was placed with: from then on it gets a wide margin.</summary>
+    public bool Moves;
+
+    /// <summary>
+    /// The enlarged box its cells were chosen for; it keeps them until its shape leaves this box. Searches
+    /// skip it when their ray or box misses this box.
+    /// </summary>
     public Vector3 FatMin;
     public Vector3 FatMax;
     public int X0;

@@ -243,6 +243,36 @@ internal static class Geometry
         return true;
     }
 
+    /// <summary>Whether a ray of unit direction passes through an axis-aligned box within <paramref name="reach"/>.</summary>
+    public static bool RayMeetsBox(Vector3 min, Vector3 max, Vector3 origin, Vector3 direction, float reach)
+    {
+        float t0 = 0f;
+        float t1 = reach;
+        return Slab(origin.X, direction.X, min.X, max.X, ref t0, ref t1) &&
+               Slab(origin.Y, direction.Y, min.Y, max.Y, ref t0, ref t1) &&
+               Slab(origin.Z, direction.Z, min.Z, max.Z, ref t0, ref t1);
+    }
+
+    /// <summary>Cuts the ray interval [t0, t1] to where the ray lies between two planes across one axis.</summary>
+    public static bool Slab(float o, float d, float lo, float hi, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(d) < 1e-12f)
+        {
+            return o >= lo && o <= hi;
+        }
+
+        float a = (lo - o) / d;
+        float b = (hi - o) / d;
+        if (a > b)
+        {
+            (a, b) = (b, a);
+        }
+
+        t0 = MathF.Max(t0, a);
+        t1 = MathF.Min(t1, b);
+        return t0 <= t1;
+    }
+
     /// <summary>Whether two shapes overlap or touch.</summary>
     public static bool Overlap(in WorldShape a, in WorldShape b)
     {

@@ -28,6 +28,9 @@ public sealed class PhysicsWorld
     /// <summary>How far, in cells, a collider's box may move before it changes cells.</summary>
     private const float MarginFraction = 0.25f;
 
+    /// <summary>The margin of colliders that have not moved: just enough to cover rounding at cell edges.</summary>
+    private const float StillMarginFraction = 1e-3f;
+
     /// <summary>Colliders covering more cells than this are tested by every search instead.</summary>
     private const int MaxCellsPerCollider = 128;
 
@@ -45,7 +48,7 @@ public sealed class PhysicsWorld
     private int looseCount;
     private int outsideCount;
     private int[] found = new int[16];
-    private float[] sizes = new float[16];
+    private float[] fitScratch = new float[16];
     private float[] hitDistances = new float[16];
     private int[] hitSlots = new int[16];
     private Vector3[] hitNormals = new Vector3[16];
@@ -279,23 +282,24 @@ public sealed class PhysicsWorld
         ref var state = ref states[slot];
         var min = state.Shape.Min;
         var max = state.Shape.Max;
-        if (state.Placement == ColliderPlacement.Cells &&
-            min.X >= state.FatMin.X && min.Y >= state.FatMin.Y && min.Z >= state.FatMin.Z &&
-            max.X <= state.FatMax.X && max.Y <= state.FatMax.Y && max.Z <= state.FatMax.Z)
+        bool inside = min.X >= state.FatMin.X && min.Y >= state.FatMin.Y && min.Z >= state.FatMin.Z &&
+                      max.X <= state.FatMax.X && max.Y <= state.FatMax.Y && max.Z <= state.FatMax.Z;
+        if (state.Placement == ColliderPlacement.Cells && inside)
         {
             return;
         }
 
-        if (!grid.IsBuilt)
+        // What stays put is kept tight; what has moved once gets room to move on without changing cells.
+        if (state.Placement != ColliderPlacement.None && !inside)
         {
-            MakeLoose(slot, true);
-            return;
+            state.Moves = true;
         }
 
-        var margin = new Vector3(grid.CellSize * MarginFraction);
-        var fatMin = min - margin;
-        var fatMax = max + margin;
-        if (!grid.TryRange(fatMin, fatMax, out int x0, out int z0, out int x1, out int z1))
+        float cellSize = grid.IsBuilt ? grid.CellSize : 1f;
+        var margin = new Vector3(cellSize * (state.Moves ? MarginFraction : StillMarginFraction));
+        state.FatMin = min - margin;
+        state.FatMax = max + margin;
+        if (!grid.IsBuilt || !grid.TryRange(state.FatMin, state.FatMax, out int x0, out int z0, out int x1, out int z1))
         {
             MakeLoose(slot, true);
             return;
@@ -309,21 +313,17 @@ public sealed class PhysicsWorld
 
         if (state.Placement == ColliderPlacement.Cells && state.X0 == x0 && state.Z0 == z0 && state.X1 == x1 && state.Z1 == z1)
         {
-            grid.ExtendHeight(fatMin.Y, fatMax.Y);
-        }
-        else
-        {
-            Unplace(slot);
-            grid.Add(slot, x0, z0, x1, z1, fatMin.Y, fatMax.Y);
-            state.Placement = ColliderPlacement.Cells;
-            state.X0 = x0;
-            state.Z0 = z0;
-            state.X1 = x1;
-            state.Z1 = z1;
+            grid.ExtendHeight(state.FatMin.Y, state.FatMax.Y);
+            return;
         }
 
-        state.FatMin = fatMin;
-        state.FatMax = fatMax;
+        Unplace(slot);
+        grid.Add(slot, x0, z0, x1, z1, state.FatMin.Y, state.FatMax.Y);
+        state.Placement = ColliderPlacement.Cells;
+        state.X0 = x0;
+        state.Z0 = z0;
+        state.X1 = x1;
+        state.Z1 = z1;
     }
 
     private void MakeLoose(int slot, bool outside)
@@ -391,18 +391,20 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Lays the grid over the live colliders, with cells about twice the size of a typical collider.</summary>
+    /// <summary>
+    /// Lays the grid over the live colliders, with cells about twice the size of a typical collider. The few
+    /// farthest out (2% on each side) are left outside, so a stray collider cannot stretch the grid thin.
+    /// </summary>
     private void FitGrid()
     {
         refitRequested = false;
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
         int n = 0;
-        if (sizes.Length < colliders.Count)
+        if (fitScratch.Length < colliders.Count * 5)
         {
-            sizes = new float[Math.Max(colliders.Count, sizes.Length * 2)];
+            fitScratch = new float[Math.Max(colliders.Count * 5, fitScratch.Length * 2)];
         }
 
+        int stride = colliders.Count;
         for (int i = 0; i < colliders.Count; i++)
         {
             ref var state = ref states[i];
@@ -418,9 +420,12 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            min = Vector3.Min(min, sMin);
-            max = Vector3.Max(max, sMax);
-            sizes[n++] = MathF.Max(sMax.X - sMin.X, sMax.Z - sMin.Z);
+            fitScratch[n] = MathF.Max(sMax.X - sMin.X, sMax.Z - sMin.Z);
+            fitScratch[stride + n] = sMin.X;
+            fitScratch[2 * stride + n] = sMin.Z;
+            fitScratch[3 * stride + n] = sMax.X;
+            fitScratch[4 * stride + n] = sMax.Z;
+            n++;
         }
 
         if (n == 0)
@@ -428,17 +433,27 @@ public sealed class PhysicsWorld
             return;
         }
 
-        Array.Sort(sizes, 0, n);
-        float cell = MathF.Max(sizes[n / 2] * 2f, 1e-2f);
-        float pad = cell + 0.1f * MathF.Max(max.X - min.X, max.Z - min.Z);
-        float width = max.X - min.X + 2f * pad;
-        float depth = max.Z - min.Z + 2f * pad;
+        for (int k = 0; k < 5; k++)
+        {
+            Array.Sort(fitScratch, k * stride, n);
+        }
+
+        int low = n * 2 / 100;
+        int high = n - 1 - low;
+        float minX = fitScratch[stride + low];
+        float minZ = fitScratch[2 * stride + low];
+        float maxX = fitScratch[3 * stride + high];
+        float maxZ = fitScratch[4 * stride + high];
+        float cell = MathF.Max(fitScratch[n / 2] * 2f, 1e-2f);
+        float pad = cell + 0.1f * MathF.Max(maxX - minX, maxZ - minZ);
+        float width = maxX - minX + 2f * pad;
+        float depth = maxZ - minZ + 2f * pad;
         while (MathF.Ceiling(width / cell) * MathF.Ceiling(depth / cell) > MaxCells)
         {
             cell *= 1.25f;
         }
 
-        grid.Build(min.X - pad, min.Z - pad, max.X + pad, max.Z + pad, cell);
+        grid.Build(minX - pad, minZ - pad, maxX + pad, maxZ + pad, cell);
         ReplaceAll();
     }
 
@@ -517,7 +532,7 @@ public sealed class PhysicsWorld
 
     private void NearestRay(int slot, int m, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, ref float bestDistance, ref int bestSlot, ref Vector3 bestNormal)
     {
-        if (!RayCandidate(slot, m, layerMask, out var c))
+        if (!RayCandidate(slot, m, origin, direction, bestSlot < 0 ? maxDistance : bestDistance, layerMask, out var c))
         {
             return;
         }
@@ -531,7 +546,8 @@ public sealed class PhysicsWorld
         }
     }
 
-    private bool RayCandidate(int slot, int m, int layerMask, out Collider c)
+    /// <summary>Whether a collider is worth an exact ray test: not seen yet in this query, its box on the ray, and on the mask.</summary>
+    private bool RayCandidate(int slot, int m, Vector3 origin, Vector3 direction, float reach, int layerMask, out Collider c)
     {
         c = colliders[slot];
         if (marks[slot] == m)
@@ -540,7 +556,9 @@ public sealed class PhysicsWorld
         }
 
         marks[slot] = m;
-        return !c.IsTrigger && c.IsLive && LayerMask.Contains(layerMask, c.Layer);
+        ref var state = ref states[slot];
+        return Geometry.RayMeetsBox(state.FatMin, state.FatMax, origin, direction, reach) &&
+               !c.IsTrigger && c.IsLive && LayerMask.Contains(layerMask, c.Layer);
     }
 
     /// <summary>
@@ -607,7 +625,8 @@ public sealed class PhysicsWorld
 
     private void KeepRay(int slot, int m, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, int room, ref int count)
     {
-        if (!RayCandidate(slot, m, layerMask, out var c) ||
+        float reach = count == room ? hitDistances[room - 1] : maxDistance;
+        if (!RayCandidate(slot, m, origin, direction, reach, layerMask, out var c) ||
             !Geometry.Raycast(Current(slot, c), origin, direction, maxDistance, out float d, out var normal))
         {
             return;
@@ -699,6 +718,12 @@ public sealed class PhysicsWorld
         }
 
         marks[slot] = m;
+        ref var state = ref states[slot];
+        if (!query.BoundsOverlap(state.FatMin, state.FatMax))
+        {
+            return;
+        }
+
         var c = colliders[slot];
         if ((c.IsTrigger && !includeTriggers) || !c.IsLive || !LayerMask.Contains(layerMask, c.Layer) ||
             (count == room && slot > found[room - 1]) ||
@@ -821,11 +846,17 @@ public sealed class PhysicsWorld
             return;
         }
 
+        ref var shape = ref states[triggerSlot].Shape;
+        if (!shape.BoundsOverlap(state.Shape))
+        {
+            return;
+        }
+
         var other = colliders[slot];
 
         // A pair of triggers is found once, from the one registered first.
         if (other.GameObject == trigger.GameObject || (other.IsTrigger && slot < triggerSlot) ||
-            !Geometry.Overlap(states[triggerSlot].Shape, state.Shape))
+            !Geometry.Overlap(shape, state.Shape))
         {
             return;
         }

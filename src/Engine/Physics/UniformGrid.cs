@@ -145,28 +145,9 @@ internal sealed class UniformGrid
         t0 = 0f;
         t1 = maxDistance;
         return IsBuilt && MinY <= MaxY &&
-               Slab(origin.X, direction.X, MinX, MaxX, ref t0, ref t1) &&
-               Slab(origin.Z, direction.Z, MinZ, MaxZ, ref t0, ref t1) &&
-               Slab(origin.Y, direction.Y, MinY, MaxY, ref t0, ref t1);
-    }
-
-    private static bool Slab(float o, float d, float lo, float hi, ref float t0, ref float t1)
-    {
-        if (MathF.Abs(d) < 1e-12f)
-        {
-            return o >= lo && o <= hi;
-        }
-
-        float a = (lo - o) / d;
-        float b = (hi - o) / d;
-        if (a > b)
-        {
-            (a, b) = (b, a);
-        }
-
-        t0 = MathF.Max(t0, a);
-        t1 = MathF.Min(t1, b);
-        return t0 <= t1;
+               Geometry.Slab(origin.X, direction.X, MinX, MaxX, ref t0, ref t1) &&
+               Geometry.Slab(origin.Z, direction.Z, MinZ, MaxZ, ref t0, ref t1) &&
+               Geometry.Slab(origin.Y, direction.Y, MinY, MaxY, ref t0, ref t1);
     }
 
     /// <summary>Starts a walk through the cells the ray crosses between <paramref name="t0"/> and <paramref name="t1"/>.</summary>

@@ -277,4 +277,21 @@ public class GridAgreementTests
             Assert.Same(far[i], hit.Collider);
         }
     }
+
+    [Fact]
+    public void A_stray_collider_far_away_does_not_stretch_the_grid_and_is_still_found()
+    {
+        var s = new PhysicsScene();
+        for (int i = 0; i < 400; i++)
+        {
+            s.Sphere($"s{i}", new Vector3(i % 20 * 2.5f, 0, i / 20 * 2.5f), 0.4f);
+        }
+
+        var stray = s.Sphere("stray", new Vector3(1e5f, 0, -1e5f), 0.4f);
+        s.StepPhysics();
+
+        Assert.True(s.World.GridCellSize < 2f, $"the grid's cells are {s.World.GridCellSize} wide");
+        Assert.True(s.World.Raycast(new Ray(new Vector3(1e5f, 5, -1e5f), -Vector3.UnitY), out var hit), "the stray was missed");
+        Assert.Same(stray, hit.Collider);
+    }
 }
