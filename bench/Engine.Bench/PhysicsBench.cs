@@ -79,13 +79,19 @@ public class PhysicsBench
 
     private void MoveAndStep()
     {
+        Walk();
+        FrameOnly();
+    }
+
+    internal void Walk()
+    {
         for (int i = 0; i < walkers.Length; i++)
         {
             walkers[i].Step(GameTime.FixedDeltaTime, Size);
         }
-
-        scene.Frame(GameTime.FixedDeltaTime);
     }
+
+    internal void FrameOnly() => scene.Frame(GameTime.FixedDeltaTime);
 
     /// <summary>All spheres walk, then one physics step.</summary>
     [Benchmark]

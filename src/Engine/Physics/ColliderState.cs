@@ -23,12 +23,6 @@ internal struct ColliderState
     /// <summary>Whether it has left the box it was placed with: from then on it gets a wide margin.</summary>
     public bool Moves;
 
-    /// <summary>
-    /// The enlarged box its cells were chosen for; it keeps them until its shape leaves this box. Searches
-    /// skip it when their ray or box misses this box.
-    /// </summary>
-    public Vector3 FatMin;
-    public Vector3 FatMax;
     public int X0;
     public int Z0;
     public int X1;

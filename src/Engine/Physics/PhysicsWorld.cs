@@ -42,6 +42,7 @@ public sealed class PhysicsWorld
     private readonly List<TriggerContact> begun = new();
     private readonly List<ITriggerEnter> handlers = new();
     private ColliderState[] states = new ColliderState[16];
+    private ColliderBox[] boxes = new ColliderBox[16];
     private int[] marks = new int[16];
     private int mark;
     private int[] loose = new int[16];
@@ -114,10 +115,12 @@ public sealed class PhysicsWorld
         {
             int size = states.Length * 2;
             Array.Resize(ref states, size);
+            Array.Resize(ref boxes, size);
             Array.Resize(ref marks, size);
         }
 
         states[slot] = default;
+        boxes[slot] = default;
         marks[slot] = 0;
         collider.world = this;
         collider.slot = slot;
@@ -157,6 +160,7 @@ public sealed class PhysicsWorld
             {
                 colliders[kept] = c;
                 states[kept] = states[i];
+                boxes[kept] = boxes[i];
             }
 
             c.slot = kept;
@@ -248,6 +252,8 @@ public sealed class PhysicsWorld
             c.ComputeShape(pose, out state.Shape);
             state.Pose = pose;
             state.HasShape = true;
+            boxes[slot].Min = state.Shape.Min;
+            boxes[slot].Max = state.Shape.Max;
             Place(slot);
         }
         else if (state.Placement == ColliderPlacement.None)
@@ -267,6 +273,8 @@ public sealed class PhysicsWorld
         {
             c.ComputeShape(pose, out state.Shape);
             state.Pose = pose;
+            boxes[slot].Min = state.Shape.Min;
+            boxes[slot].Max = state.Shape.Max;
             if (!state.Pending)
             {
                 state.Pending = true;
@@ -280,10 +288,11 @@ public sealed class PhysicsWorld
     private void Place(int slot)
     {
         ref var state = ref states[slot];
-        var min = state.Shape.Min;
-        var max = state.Shape.Max;
-        bool inside = min.X >= state.FatMin.X && min.Y >= state.FatMin.Y && min.Z >= state.FatMin.Z &&
-                      max.X <= state.FatMax.X && max.Y <= state.FatMax.Y && max.Z <= state.FatMax.Z;
+        ref var box = ref boxes[slot];
+        var min = box.Min;
+        var max = box.Max;
+        bool inside = min.X >= box.FatMin.X && min.Y >= box.FatMin.Y && min.Z >= box.FatMin.Z &&
+                      max.X <= box.FatMax.X && max.Y <= box.FatMax.Y && max.Z <= box.FatMax.Z;
         if (state.Placement == ColliderPlacement.Cells && inside)
         {
             return;
@@ -297,9 +306,9 @@ public sealed class PhysicsWorld
 
         float cellSize = grid.IsBuilt ? grid.CellSize : 1f;
         var margin = new Vector3(cellSize * (state.Moves ? MarginFraction : StillMarginFraction));
-        state.FatMin = min - margin;
-        state.FatMax = max + margin;
-        if (!grid.IsBuilt || !grid.TryRange(state.FatMin, state.FatMax, out int x0, out int z0, out int x1, out int z1))
+        box.FatMin = min - margin;
+        box.FatMax = max + margin;
+        if (!grid.IsBuilt || !grid.TryRange(box.FatMin, box.FatMax, out int x0, out int z0, out int x1, out int z1))
         {
             MakeLoose(slot, true);
             return;
@@ -313,12 +322,12 @@ public sealed class PhysicsWorld
 
         if (state.Placement == ColliderPlacement.Cells && state.X0 == x0 && state.Z0 == z0 && state.X1 == x1 && state.Z1 == z1)
         {
-            grid.ExtendHeight(state.FatMin.Y, state.FatMax.Y);
+            grid.ExtendHeight(box.FatMin.Y, box.FatMax.Y);
             return;
         }
 
         Unplace(slot);
-        grid.Add(slot, x0, z0, x1, z1, state.FatMin.Y, state.FatMax.Y);
+        grid.Add(slot, x0, z0, x1, z1, box.FatMin.Y, box.FatMax.Y);
         state.Placement = ColliderPlacement.Cells;
         state.X0 = x0;
         state.Z0 = z0;
@@ -556,8 +565,8 @@ public sealed class PhysicsWorld
         }
 
         marks[slot] = m;
-        ref var state = ref states[slot];
-        return Geometry.RayMeetsBox(state.FatMin, state.FatMax, origin, direction, reach) &&
+        ref var box = ref boxes[slot];
+        return Geometry.RayMeetsBox(box.FatMin, box.FatMax, origin, direction, reach) &&
                !c.IsTrigger && c.IsLive && LayerMask.Contains(layerMask, c.Layer);
     }
 
@@ -718,8 +727,7 @@ public sealed class PhysicsWorld
         }
 
         marks[slot] = m;
-        ref var state = ref states[slot];
-        if (!query.BoundsOverlap(state.FatMin, state.FatMax))
+        if (!boxes[slot].FatOverlaps(query.Min, query.Max))
         {
             return;
         }
@@ -840,6 +848,11 @@ public sealed class PhysicsWorld
         }
 
         marks[slot] = m;
+        if (!boxes[triggerSlot].Overlaps(boxes[slot]))
+        {
+            return;
+        }
+
         ref var state = ref states[slot];
         if (state.Placement == ColliderPlacement.None)
         {
@@ -847,11 +860,6 @@ public sealed class PhysicsWorld
         }
 
         ref var shape = ref states[triggerSlot].Shape;
-        if (!shape.BoundsOverlap(state.Shape))
-        {
-            return;
-        }
-
         var other = colliders[slot];
 
         // A pair of triggers is found once, from the one registered first.
