@@ -322,12 +322,12 @@ public sealed class PhysicsWorld
 
         if (state.Placement == ColliderPlacement.Cells && state.X0 == x0 && state.Z0 == z0 && state.X1 == x1 && state.Z1 == z1)
         {
-            grid.ExtendHeight(box.FatMin.Y, box.FatMax.Y);
+            grid.Update(slot, x0, z0, x1, z1, box.FatMin, box.FatMax);
             return;
         }
 
         Unplace(slot);
-        grid.Add(slot, x0, z0, x1, z1, box.FatMin.Y, box.FatMax.Y);
+        grid.Add(slot, x0, z0, x1, z1, box.FatMin, box.FatMax);
         state.Placement = ColliderPlacement.Cells;
         state.X0 = x0;
         state.Z0 = z0;
@@ -502,7 +502,11 @@ public sealed class PhysicsWorld
         var bestNormal = Vector3.Zero;
         for (int k = 0; k < looseCount; k++)
         {
-            NearestRay(loose[k], m, origin, direction, maxDistance, layerMask, ref bestDistance, ref bestSlot, ref bestNormal);
+            ref var box = ref boxes[loose[k]];
+            if (Geometry.RayMeetsBox(box.FatMin, box.FatMax, origin, direction, maxDistance))
+            {
+                NearestRay(loose[k], m, origin, direction, maxDistance, layerMask, ref bestDistance, ref bestSlot, ref bestNormal);
+            }
         }
 
         if (grid.ClipRay(origin, direction, maxDistance, out float t0, out float t1))
@@ -513,7 +517,11 @@ public sealed class PhysicsWorld
                 var cell = grid.Cell(walk.X, walk.Z);
                 for (int k = 0; k < cell.Length; k++)
                 {
-                    NearestRay(cell[k], m, origin, direction, maxDistance, layerMask, ref bestDistance, ref bestSlot, ref bestNormal);
+                    ref readonly var entry = ref cell[k];
+                    if (Geometry.RayMeetsBox(entry.Min, entry.Max, origin, direction, bestSlot < 0 ? maxDistance : bestDistance))
+                    {
+                        NearestRay(entry.Slot, m, origin, direction, maxDistance, layerMask, ref bestDistance, ref bestSlot, ref bestNormal);
+                    }
                 }
 
                 // Whatever is only in later cells is met beyond this cell.
@@ -541,7 +549,7 @@ public sealed class PhysicsWorld
 
     private void NearestRay(int slot, int m, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, ref float bestDistance, ref int bestSlot, ref Vector3 bestNormal)
     {
-        if (!RayCandidate(slot, m, origin, direction, bestSlot < 0 ? maxDistance : bestDistance, layerMask, out var c))
+        if (!RayCandidate(slot, m, layerMask, out var c))
         {
             return;
         }
@@ -555,8 +563,8 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>Whether a collider is worth an exact ray test: not seen yet in this query, its box on the ray, and on the mask.</summary>
-    private bool RayCandidate(int slot, int m, Vector3 origin, Vector3 direction, float reach, int layerMask, out Collider c)
+    /// <summary>Whether a collider whose box is on the ray is worth an exact test: not seen yet in this query, live, a solid, and on the mask.</summary>
+    private bool RayCandidate(int slot, int m, int layerMask, out Collider c)
     {
         c = colliders[slot];
         if (marks[slot] == m)
@@ -565,9 +573,7 @@ public sealed class PhysicsWorld
         }
 
         marks[slot] = m;
-        ref var box = ref boxes[slot];
-        return Geometry.RayMeetsBox(box.FatMin, box.FatMax, origin, direction, reach) &&
-               !c.IsTrigger && c.IsLive && LayerMask.Contains(layerMask, c.Layer);
+        return !c.IsTrigger && c.IsLive && LayerMask.Contains(layerMask, c.Layer);
     }
 
     /// <summary>
@@ -596,7 +602,11 @@ public sealed class PhysicsWorld
         int count = 0;
         for (int k = 0; k < looseCount; k++)
         {
-            KeepRay(loose[k], m, origin, direction, maxDistance, layerMask, room, ref count);
+            ref var box = ref boxes[loose[k]];
+            if (Geometry.RayMeetsBox(box.FatMin, box.FatMax, origin, direction, maxDistance))
+            {
+                KeepRay(loose[k], m, origin, direction, maxDistance, layerMask, room, ref count);
+            }
         }
 
         if (grid.ClipRay(origin, direction, maxDistance, out float t0, out float t1))
@@ -607,7 +617,11 @@ public sealed class PhysicsWorld
                 var cell = grid.Cell(walk.X, walk.Z);
                 for (int k = 0; k < cell.Length; k++)
                 {
-                    KeepRay(cell[k], m, origin, direction, maxDistance, layerMask, room, ref count);
+                    ref readonly var entry = ref cell[k];
+                    if (Geometry.RayMeetsBox(entry.Min, entry.Max, origin, direction, count == room ? hitDistances[room - 1] : maxDistance))
+                    {
+                        KeepRay(entry.Slot, m, origin, direction, maxDistance, layerMask, room, ref count);
+                    }
                 }
 
                 if (count == room && hitDistances[room - 1] < walk.Exit)
@@ -634,8 +648,7 @@ public sealed class PhysicsWorld
 
     private void KeepRay(int slot, int m, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, int room, ref int count)
     {
-        float reach = count == room ? hitDistances[room - 1] : maxDistance;
-        if (!RayCandidate(slot, m, origin, direction, reach, layerMask, out var c) ||
+        if (!RayCandidate(slot, m, layerMask, out var c) ||
             !Geometry.Raycast(Current(slot, c), origin, direction, maxDistance, out float d, out var normal))
         {
             return;
@@ -693,7 +706,10 @@ public sealed class PhysicsWorld
         int count = 0;
         for (int k = 0; k < looseCount; k++)
         {
-            KeepOverlap(loose[k], m, query, layerMask, includeTriggers, room, ref count);
+            if (boxes[loose[k]].FatOverlaps(query.Min, query.Max))
+            {
+                KeepOverlap(loose[k], m, query, layerMask, includeTriggers, room, ref count);
+            }
         }
 
         if (grid.ClampedRange(query.Min, query.Max, out int x0, out int z0, out int x1, out int z1))
@@ -705,7 +721,11 @@ public sealed class PhysicsWorld
                     var cell = grid.Cell(x, z);
                     for (int k = 0; k < cell.Length; k++)
                     {
-                        KeepOverlap(cell[k], m, query, layerMask, includeTriggers, room, ref count);
+                        ref readonly var entry = ref cell[k];
+                        if (entry.Overlaps(query.Min, query.Max) && x == Math.Max(x0, entry.X0) && z == Math.Max(z0, entry.Z0))
+                        {
+                            KeepOverlap(entry.Slot, m, query, layerMask, includeTriggers, room, ref count);
+                        }
                     }
                 }
             }
@@ -727,11 +747,6 @@ public sealed class PhysicsWorld
         }
 
         marks[slot] = m;
-        if (!boxes[slot].FatOverlaps(query.Min, query.Max))
-        {
-            return;
-        }
-
         var c = colliders[slot];
         if ((c.IsTrigger && !includeTriggers) || !c.IsLive || !LayerMask.Contains(layerMask, c.Layer) ||
             (count == room && slot > found[room - 1]) ||
@@ -793,29 +808,7 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            int m = NextMark();
-            marks[i] = m;
-            int count = 0;
-            for (int k = 0; k < looseCount; k++)
-            {
-                Partner(i, trigger, loose[k], m, ref count);
-            }
-
-            if (grid.ClampedRange(state.Shape.Min, state.Shape.Max, out int x0, out int z0, out int x1, out int z1))
-            {
-                for (int z = z0; z <= z1; z++)
-                {
-                    for (int x = x0; x <= x1; x++)
-                    {
-                        var cell = grid.Cell(x, z);
-                        for (int k = 0; k < cell.Length; k++)
-                        {
-                            Partner(i, trigger, cell[k], m, ref count);
-                        }
-                    }
-                }
-            }
-
+            int count = GatherPartners(i, trigger);
             SortFound(count);
             int triggerId = trigger.registrationIndex;
             for (int k = 0; k < count; k++)
@@ -840,31 +833,67 @@ public sealed class PhysicsWorld
         begun.Clear();
     }
 
-    private void Partner(int triggerSlot, Collider trigger, int slot, int m, ref int count)
+    /// <summary>
+    /// Finds the colliders touching a trigger into <see cref="found"/>. Each collider is either loose or in
+    /// cells; one in several cells is taken in the first cell it shares with the trigger.
+    /// </summary>
+    private int GatherPartners(int i, Collider trigger)
     {
-        if (marks[slot] == m)
+        int count = 0;
+        var min = boxes[i].Min;
+        var max = boxes[i].Max;
+        for (int k = 0; k < looseCount; k++)
         {
-            return;
+            int slot = loose[k];
+            if (slot != i && boxes[i].Overlaps(boxes[slot]))
+            {
+                Partner(i, trigger, slot, ref count);
+            }
         }
 
-        marks[slot] = m;
-        if (!boxes[triggerSlot].Overlaps(boxes[slot]))
+        if (!grid.ClampedRange(min, max, out int x0, out int z0, out int x1, out int z1))
         {
-            return;
+            return count;
         }
 
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                var cell = grid.Cell(x, z);
+                for (int k = 0; k < cell.Length; k++)
+                {
+                    ref readonly var entry = ref cell[k];
+                    if (entry.Overlaps(min, max) && x == Math.Max(x0, entry.X0) && z == Math.Max(z0, entry.Z0) && entry.Slot != i)
+                    {
+                        var other = boxes[entry.Slot];
+                        if (other.Min.X <= max.X && other.Max.X >= min.X && other.Min.Y <= max.Y && other.Max.Y >= min.Y &&
+                            other.Min.Z <= max.Z && other.Max.Z >= min.Z)
+                        {
+                            Partner(i, trigger, entry.Slot, ref count);
+                        }
+                    }
+                }
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>Takes a collider whose box meets the trigger's as a partner if their shapes touch.</summary>
+    private void Partner(int triggerSlot, Collider trigger, int slot, ref int count)
+    {
         ref var state = ref states[slot];
         if (state.Placement == ColliderPlacement.None)
         {
             return;
         }
 
-        ref var shape = ref states[triggerSlot].Shape;
         var other = colliders[slot];
 
         // A pair of triggers is found once, from the one registered first.
         if (other.GameObject == trigger.GameObject || (other.IsTrigger && slot < triggerSlot) ||
-            !Geometry.Overlap(shape, state.Shape))
+            !Geometry.Overlap(states[triggerSlot].Shape, state.Shape))
         {
             return;
         }

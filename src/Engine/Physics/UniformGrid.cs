@@ -3,13 +3,13 @@ using System.Numerics;
 namespace Garrison.Engine;
 
 /// <summary>
-/// Square cells over the x/z extent of a level; each cell lists the slots of the colliders whose box lies on
-/// it. Height is not divided: the grid keeps the lowest and highest point of what it holds so rays can be cut
+/// Square cells over the x/z extent of a level; each cell lists the colliders whose box lies on it, with
+/// that box. Height is not divided: the grid keeps the lowest and highest point of what it holds so rays can be cut
 /// to that band.
 /// </summary>
 internal sealed class UniformGrid
 {
-    private int[]?[] items = Array.Empty<int[]?>();
+    private CellEntry[]?[] items = Array.Empty<CellEntry[]?>();
     private int[] counts = Array.Empty<int>();
 
     public bool IsBuilt { get; private set; }
@@ -43,7 +43,7 @@ internal sealed class UniformGrid
         int cells = SizeX * SizeZ;
         if (items.Length < cells)
         {
-            items = new int[]?[cells];
+            items = new CellEntry[]?[cells];
             counts = new int[cells];
         }
 
@@ -88,9 +88,10 @@ internal sealed class UniformGrid
         MaxY = MathF.Max(MaxY, maxY);
     }
 
-    public void Add(int slot, int x0, int z0, int x1, int z1, float minY, float maxY)
+    public void Add(int slot, int x0, int z0, int x1, int z1, Vector3 min, Vector3 max)
     {
-        ExtendHeight(minY, maxY);
+        ExtendHeight(min.Y, max.Y);
+        var entry = new CellEntry { Slot = slot, X0 = x0, Z0 = z0, Min = min, Max = max };
         for (int z = z0; z <= z1; z++)
         {
             for (int x = x0; x <= x1; x++)
@@ -104,8 +105,32 @@ internal sealed class UniformGrid
                     items[cell] = list;
                 }
 
-                list[n] = slot;
+                list[n] = entry;
                 counts[cell] = n + 1;
+            }
+        }
+    }
+
+    /// <summary>Gives a listed collider a new box over the same cells.</summary>
+    public void Update(int slot, int x0, int z0, int x1, int z1, Vector3 min, Vector3 max)
+    {
+        ExtendHeight(min.Y, max.Y);
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int cell = z * SizeX + x;
+                var list = items[cell]!;
+                int n = counts[cell];
+                for (int i = 0; i < n; i++)
+                {
+                    if (list[i].Slot == slot)
+                    {
+                        list[i].Min = min;
+                        list[i].Max = max;
+                        break;
+                    }
+                }
             }
         }
     }
@@ -121,7 +146,7 @@ internal sealed class UniformGrid
                 int n = counts[cell];
                 for (int i = 0; i < n; i++)
                 {
-                    if (list[i] == slot)
+                    if (list[i].Slot == slot)
                     {
                         list[i] = list[n - 1];
                         counts[cell] = n - 1;
@@ -132,11 +157,11 @@ internal sealed class UniformGrid
         }
     }
 
-    public ReadOnlySpan<int> Cell(int x, int z)
+    public ReadOnlySpan<CellEntry> Cell(int x, int z)
     {
         int cell = z * SizeX + x;
         var list = items[cell];
-        return list is null ? ReadOnlySpan<int>.Empty : new ReadOnlySpan<int>(list, 0, counts[cell]);
+        return list is null ? ReadOnlySpan<CellEntry>.Empty : new ReadOnlySpan<CellEntry>(list, 0, counts[cell]);
     }
 
     /// <summary>Cuts a ray to the part inside the grid's rectangle and height band.</summary>
