@@ -13,9 +13,9 @@ namespace Garrison.Engine;
 /// <para>
 /// The world reads the transforms of its colliders at every physics step, at the first query after the
 /// clock moved on (a new frame or a new step), and through <see cref="SyncTransforms"/>. Colliders that are
-/// added, switched on or resized are taken at the next query. A candidate of a search is always tested where
-/// it is now; only a collider moved far in the same frame phase, after the last read, can be missed until the
-/// next read.
+/// added, switched on or resized are taken at the next query. Between reads a collider is looked for where it
+/// was last read, within its margin, and then tested where it is now; one moved further than that in the same
+/// frame phase is found after the next read (call <see cref="SyncTransforms"/> to read at once).
 /// </para>
 /// <para>
 /// Results do not depend on the grid: the nearest hit (ties to the earlier registered collider), ray hits
