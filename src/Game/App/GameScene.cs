@@ -39,6 +39,7 @@ public sealed class GameScene
         BuildPools(scene);
         BuildBattle(scene, content);
         BuildInterface(scene, content);
+        BuildInput(scene, content);
         foreach (var module in modules)
         {
             module.BuildScene(scene);
@@ -104,6 +105,9 @@ public sealed class GameScene
     private static void BuildInterface(Scene scene, GameContent content) =>
         UiTemplates.BuildInterface(scene, content.Library,
             scene.FindObjectOfType<UI_Manager>(includeInactive: true) ?? throw new InvalidOperationException("The scene has no UI_Manager to hold the interface."));
+
+    private static void BuildInput(Scene scene, GameContent content) =>
+        InputTemplates.Build(scene.FindObjectOfType<PlayerInput>(includeInactive: true) ?? throw new InvalidOperationException("The scene has no PlayerInput to draw the drag line."), content.Library);
 
     private static void BuildBattle(Scene scene, GameContent content) => BattleTemplates.FillPools(scene, content.Library);
 

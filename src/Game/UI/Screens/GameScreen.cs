@@ -1,8 +1,11 @@
 namespace Garrison.Game;
 
 /// <summary>The battle screen: the player's soldier count and a restart button.</summary>
-public sealed class GameScreen : UI_Screen
+public sealed class GameScreen : UI_Screen, IUpdate
 {
+    [Inject]
+    private TeamsConfig teamsConfig = null!;
+
     public Label playerSoldiersCountText = null!;
 
     public Button restartButton = null!;
@@ -13,6 +16,9 @@ public sealed class GameScreen : UI_Screen
     public override EScreenType Type => EScreenType.Game;
 
     protected override void OnAwake() => restartButton.AddListener(() => GameManager.Instance.RestartGame());
+
+    /// <summary>Every living soldier of the player's, garrisoned ones included.</summary>
+    public void Update() => ShowSoldiersCount(SoldiersManager.Instance.GetSoldiersCount(teamsConfig.PlayerID));
 
     /// <summary>Writes the count to the label only when it differs from the last one written.</summary>
     internal void ShowSoldiersCount(int count)
