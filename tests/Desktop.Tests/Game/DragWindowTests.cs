@@ -1,0 +1,95 @@
+using System.Numerics;
+using Garrison.Engine;
+using Garrison.Game;
+using Xunit;
+
+namespace Garrison.Desktop.Tests;
+
+/// <summary>The real game in its own process: the player drags from a tower to another building with the X mouse.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class DragWindowTests : IDisposable
+{
+    private const int Tolerance = 10;
+    private readonly WindowFixture window;
+    private readonly string dataHome = Path.Combine(Path.GetTempPath(), "garrison-drag-" + Guid.NewGuid().ToString("N"));
+
+    public DragWindowTests(WindowFixture window)
+    {
+        this.window = window;
+        Directory.CreateDirectory(dataHome);
+    }
+
+    public void Dispose() => Directory.Delete(dataHome, recursive: true);
+
+    /// <summary>
+    /// The first level as the game will build it (the level is seeded by its index, and a fresh save starts at
+    /// the first): where the player's tower and the enemy's tower stand, in the 1080x1920 layout.
+    /// </summary>
+    private static (Vector2 Own, Vector2 Enemy) FirstLevelTowers()
+    {
+        using var devices = new TempDevices();
+        var game = GameScene.Build(TemplateCatalog.LoadContent(ContentLoader.DefaultRoot), devices.Services);
+        try
+        {
+            var host = new HeadlessHost(game.Scene);
+            host.Step();
+            GameManager.Instance.LaunchGame();
+            host.Step();
+            var player = TeamsManager.Instance.GetPlayerTeam();
+            var own = BuildingsManager.Instance.GetTower(player) ?? throw new InvalidOperationException("The first level gives the player no tower.");
+            var enemy = BuildingsManager.Instance.Towers.FirstOrDefault(t => t.TeamID != player.Id && !TeamsManager.Instance.IsNeutral(t.TeamID))
+                ?? throw new InvalidOperationException("The first level has no enemy tower.");
+            return (Layout(own), Layout(enemy));
+        }
+        finally
+        {
+            game.Scene.Close();
+        }
+    }
+
+    private static Vector2 Layout(BuildingBase building)
+    {
+        var v = Camera.Main!.WorldToViewportPoint(building.Transform.Position + new Vector3(0f, 1f, 0f));
+        return new Vector2(v.X * 1080f, v.Y * 1920f);
+    }
+
+    private static bool Blue(Color32 c) => c.B > c.R + 40 && c.B > c.G + 20;
+
+    // The first level has buildings once level generation places them; until then it has nothing to drag between.
+    [Fact(Skip = "Needs building placement from level generation on main.")]
+    public void Dragging_from_the_players_tower_to_the_enemys_tower_captures_it_and_wins_the_first_level()
+    {
+        var (own, enemy) = FirstLevelTowers();
+        using var game = new GameProcess(window.Display.Name, dataHome);
+        game.WaitForLine("starting game...");
+        var screen = GameWindow.Find(window.Folder);
+        (float x, float y) play = (320f, 470f);
+        (float x, float y) restart = (975f, 1770f);
+
+        var lobby = screen.WaitFor("drag-lobby", png => Png.Near(GameWindow.At(png, play.x, play.y), UiStyle.Green, Tolerance), "the green PLAY button");
+        screen.MoveTo(play.x, play.y, lobby);
+        Xdo.Run("mousedown", "1");
+        screen.WaitFor("drag-play-pressed", png => Png.Near(GameWindow.At(png, play.x, play.y), UiStyle.Green * new Engine.Color(0.82f, 0.82f, 0.82f), Tolerance), "the held PLAY button");
+        Xdo.Run("mouseup", "1");
+        var battle = screen.WaitFor("drag-battle", png => Png.Near(GameWindow.At(png, restart.x, restart.y), UiStyle.Blue, Tolerance), "the battle screen's restart button");
+        var roof = GameWindow.At(battle, enemy.X, enemy.Y);
+        Assert.True(roof.R > roof.B + 40, $"the enemy's tower should show its red roof under the pointer's aim, it shows {roof}");
+
+        // One capture between pointer events: the game reads the mouse once a frame, and a capture takes longer.
+        screen.MoveTo(own.X, own.Y, battle);
+        screen.Capture("drag-over-own");
+        Xdo.Run("mousedown", "1");
+        screen.Capture("drag-pressed");
+        for (int i = 1; i <= 4; i++)
+        {
+            var p = Vector2.Lerp(own, enemy, i / 4f);
+            screen.MoveTo(p.X, p.Y, battle);
+            screen.Capture(i == 4 ? "drag-held-on-enemy" : $"drag-move-{i}");
+        }
+
+        Xdo.Run("mouseup", "1");
+        screen.Capture("drag-released");
+        screen.WaitFor("drag-captured", png => Blue(GameWindow.At(png, enemy.X, enemy.Y)), "the enemy's tower turning the player's blue");
+        screen.WaitFor("drag-won", png => Png.Near(GameWindow.At(png, play.x, play.y), UiStyle.Green, Tolerance), "the win screen's green NEXT button after the capture");
+    }
+}
