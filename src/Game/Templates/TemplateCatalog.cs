@@ -7,6 +7,7 @@ public static class TemplateCatalog
     {
         var library = new ContentLibrary();
         UiTemplates.Register(library);
+        TutorialTemplates.Register(library);
         BattleTemplates.Register(library);
         return library;
     }

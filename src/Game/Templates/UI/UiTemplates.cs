@@ -51,6 +51,7 @@ public static class UiTemplates
         Make<LevelRatingPanel>(LevelRatingPanel);
         Make<NextLevelScreenPanel>(NextLevelScreenPanel);
         Make<TryAgainScreenPanel>(TryAgainScreenPanel);
+        Make<TutorialHandPanel>(TutorialTemplates.TutorialHandPanel);
         manager.AddScreenData(new SerializedScreenData { type = EScreenType.Lobby, screen = lobby, elements = { level } });
         manager.AddScreenData(new SerializedScreenData { type = EScreenType.Game, screen = game, elements = { level } });
         manager.AddScreenData(new SerializedScreenData { type = EScreenType.Win, screen = win });
