@@ -7,7 +7,6 @@ public static class TemplateCatalog
     {
         var library = new ContentLibrary();
         UiTemplates.Register(library);
-        TutorialTemplates.Register(library);
         BattleTemplates.Register(library);
         return library;
     }

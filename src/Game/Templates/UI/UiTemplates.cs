@@ -27,6 +27,7 @@ public static class UiTemplates
         library.Add(new ObjectTemplate(LevelRatingPanel, go => BuildRating(go, library)));
         library.Add(new ObjectTemplate(NextLevelScreenPanel, go => BuildNextLevel(go, library)));
         library.Add(new ObjectTemplate(TryAgainScreenPanel, go => BuildTryAgain(go, library)));
+        TutorialTemplates.Register(library);
     }
 
     /// <summary>
