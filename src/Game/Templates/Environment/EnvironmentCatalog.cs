@@ -1,0 +1,16 @@
+namespace Garrison.Game;
+
+/// <summary>Registers everything the level's world is built from: the themes' materials, the tiles and the decorations.</summary>
+public static class EnvironmentCatalog
+{
+    /// <summary>The water surface's height the tiles are built for; configs/EnvironmentConfig.json holds the same.</summary>
+    public const float WaterLevelOffset = -0.1f;
+
+    public static void Register(ContentLibrary library)
+    {
+        EnvironmentLayers.Define();
+        ThemePalettes.Register(library);
+        TileTemplates.Register(library, WaterLevelOffset);
+        DecorationTemplates.Register(library);
+    }
+}
