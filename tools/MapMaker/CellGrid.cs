@@ -89,6 +89,28 @@ public sealed class CellGrid
         });
     }
 
+    /// <summary>The cells at least <paramref name="radius"/> away from every unset cell: the reverse of <see cref="Grow"/>.</summary>
+    public CellGrid Shrink(float radius)
+    {
+        int r = (int)MathF.Ceiling(radius);
+        return From(Size, (x, y) =>
+        {
+            for (int dx = -r; dx <= r; dx++)
+            {
+                for (int dy = -r; dy <= r; dy++)
+                {
+                    // Past the border counts as unset, so a shape shrinks away from the border too.
+                    if (dx * dx + dy * dy <= radius * radius && !this[x + dx, y + dy])
+                    {
+                        return false;
+                    }
+                }
+            }
+
+            return true;
+        });
+    }
+
     /// <summary>Chebyshev distance from each cell to the nearest unset cell (0 on unset cells), up to <paramref name="max"/>.</summary>
     public int[,] DepthInside(int max)
     {

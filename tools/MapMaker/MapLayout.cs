@@ -13,13 +13,16 @@ public sealed class MapLayout
     /// <summary>How far the sea reaches past the land, in cells.</summary>
     public const float SeaReach = 2.3f;
 
+    /// <summary>Bays of the sea narrower than twice this are filled, so the void never cuts into the water.</summary>
+    public const float Closing = 3f;
+
     public MapLayout(MapSpec spec, int size)
     {
         Spec = spec;
         Size = size;
         Land = MakeLand(spec, size);
         Shore = Land.Ring();
-        Sea = Land.Grow(SeaReach).Open().Union(Land).FillHoles();
+        Sea = Land.Grow(SeaReach + Closing).Shrink(Closing).Open().Union(Land).FillHoles();
         Rim = Sea.Ring();
         Inland = Land.Minus(Shore);
         Water = Sea.Minus(Inland);

@@ -5,10 +5,23 @@ using Garrison.MapMaker;
 using Newtonsoft.Json;
 
 // Makes the shipped level maps: one folder of PNG layers per map under content/maps, and the list of maps in
-// content/configs/MapsConfig.json. Usage: MapMaker [content folder] [--preview folder]
+// content/configs/MapsConfig.json. Usage: MapMaker [content folder] [--preview folder] [--render folder [level ...] [--zoom factor]];
+// --preview draws each map's cells from above, --render draws levels of the game through its camera.
 string content = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : FindContent();
+MapLayerConverter.ContentRoot = content;
 int previewAt = Array.IndexOf(args, "--preview");
 string? previews = previewAt >= 0 && previewAt + 1 < args.Length ? args[previewAt + 1] : null;
+int renderAt = Array.IndexOf(args, "--render");
+if (renderAt >= 0 && renderAt + 1 < args.Length)
+{
+    // Draws levels of the game as it stands instead of making maps: --render folder [level ...]
+    int zoomAt = Array.IndexOf(args, "--zoom");
+    float zoom = zoomAt >= 0 ? float.Parse(args[zoomAt + 1], System.Globalization.CultureInfo.InvariantCulture) : 1f;
+    var chosen = args.Skip(renderAt + 2).TakeWhile(a => !a.StartsWith("--", StringComparison.Ordinal)).Select(int.Parse).DefaultIfEmpty(-1).ToList();
+    LevelPreview.Render(content, args[renderAt + 1], chosen[0] < 0 ? Enumerable.Range(0, Maps.All.Count) : chosen, zoom);
+    return 0;
+}
+
 
 var tiles = new ContentLoader(content, TemplateCatalog.CreateLibrary()).LoadConfig<TilesConfig>();
 var levels = new List<object>();

@@ -10,6 +10,9 @@ public static class LevelWorld
     /// <summary>The camera's vertical field of view: narrow enough that the island reads as a diorama.</summary>
     public const float FieldOfView = 40f;
 
+    /// <summary>World units added to each side of the ground before the camera fits it: the sea's width twice, and a little air.</summary>
+    public const float ExtraWorldSize = 6f;
+
     /// <summary>How far behind the level the sky hangs, in front of the camera.</summary>
     public const float SkyDistance = 150f;
 
@@ -33,6 +36,9 @@ public static class LevelWorld
         if (adjuster is not null)
         {
             adjuster.targetCollider = box;
+
+            // The fit frames the ground; the margin keeps the sea around it in view too.
+            adjuster.extraWorldSize = ExtraWorldSize;
         }
 
         var objectives = environment.GetComponent<ObjectivesGenerator>();
@@ -84,7 +90,7 @@ public static class LevelWorld
         setter.bottomGap = gap;
         setter.offsetRoot = offset.Transform;
         setter.offset = Vector3.Zero;
-        setter.offsetSummer = new Vector3(0f, -0.2f, 0f);
+        setter.offsetSummer = new Vector3(0f, -1.9f, 0f);
     }
 
     private static MeshRenderer Quad(Scene scene, string name, Transform parent, Mesh mesh, Material? material)

@@ -6,10 +6,13 @@ namespace Garrison.Game;
 /// <summary>
 /// Reads a map layer from a data file, where it is written as the path of a PNG file inside the content folder
 /// ("maps/Atoll/ground.png"); the bytes are kept and decoded on first use. The folder is the one of the loader
-/// that reads the file when it passes itself as the serializer's context, and the shipped one otherwise.
+/// that reads the file when it passes itself as the serializer's context, else <see cref="ContentRoot"/>.
 /// </summary>
 public sealed class MapLayerConverter : JsonConverter<SerializedTextureData>
 {
+    /// <summary>The content folder map layers are read from when the loader does not say: the shipped one unless a tool sets another.</summary>
+    public static string ContentRoot { get; set; } = ContentLoader.DefaultRoot;
+
     public override SerializedTextureData? ReadJson(JsonReader reader, Type objectType, SerializedTextureData? existingValue, bool hasExistingValue, JsonSerializer serializer)
     {
         if (reader.TokenType == JsonToken.Null)
@@ -38,5 +41,5 @@ public sealed class MapLayerConverter : JsonConverter<SerializedTextureData>
         writer.WriteValue(value?.Name);
 
     private static ContentLoader LoaderOf(StreamingContext context) =>
-        context.Context as ContentLoader ?? new ContentLoader(ContentLoader.DefaultRoot);
+        context.Context as ContentLoader ?? new ContentLoader(ContentRoot);
 }

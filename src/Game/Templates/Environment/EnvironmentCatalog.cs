@@ -4,7 +4,7 @@ namespace Garrison.Game;
 public static class EnvironmentCatalog
 {
     /// <summary>The water surface's height the tiles are built for; configs/EnvironmentConfig.json holds the same.</summary>
-    public const float WaterLevelOffset = -0.1f;
+    public const float WaterLevelOffset = -0.2f;
 
     public static void Register(ContentLibrary library)
     {

@@ -14,14 +14,15 @@ public static class ThemePalettes
     /// <summary>One theme's colours: base tint, shore (beach), foliage, grass, earth, cloud, cloud shade and sky horizon.</summary>
     public sealed record Palette(ETheme Theme, string Base, string Asphalt, string Details, string Ground2, string Ground3, string Cloud, string CloudDetail, string Sky);
 
+    // Flat tops take the sun at about 1.2 times their colour, so the grounds are authored a little darker than they read.
     public static readonly Palette[] All =
     {
-        new(ETheme.Spring, "#FFFDF8FF", "#EFDDA6FF", "#6CC24AFF", "#86C95BFF", "#8A6240FF", "#FFFFFFFF", "#DCE7F2FF", "#A7DBFFFF"),
-        new(ETheme.Summer, "#FFFFFFFF", "#F4E1A8FF", "#2E9A3EFF", "#63B83EFF", "#7A5230FF", "#FFFFFFFF", "#E3ECF5FF", "#5CBBFFFF"),
-        new(ETheme.Candyland, "#FFF5FBFF", "#FFF0A8FF", "#8FE3FFFF", "#F7A8D8FF", "#C76BA8FF", "#FFF5FBFF", "#FFD1ECFF", "#FFB9E8FF"),
-        new(ETheme.Fall, "#FFF6ECFF", "#E6CF9AFF", "#E0642AFF", "#C9A246FF", "#7A4E2AFF", "#F2EFEAFF", "#D9D3CAFF", "#F6C28BFF"),
-        new(ETheme.Desert, "#FFF8EEFF", "#F5E3B5FF", "#7BA83FFF", "#E6C784FF", "#A8683AFF", "#FFF8ECFF", "#F1E2C8FF", "#FFD58AFF"),
-        new(ETheme.Winter, "#F4F8FFFF", "#DDE8F2FF", "#2F6B4FFF", "#F2F7FBFF", "#7F95A8FF", "#FFFFFFFF", "#DDE8F2FF", "#A9C9E8FF"),
+        new(ETheme.Spring, "#FFFDF8FF", "#DCC78CFF", "#5DAF3FFF", "#6FB04AFF", "#8A6240FF", "#FFFFFFFF", "#DCE7F2FF", "#A7DBFFFF"),
+        new(ETheme.Summer, "#FFFFFFFF", "#E0C98AFF", "#2E8C3AFF", "#58A236FF", "#7A5230FF", "#FFFFFFFF", "#E3ECF5FF", "#5CBBFFFF"),
+        new(ETheme.Candyland, "#FFF5FBFF", "#F2DE8CFF", "#6FD0F2FF", "#E58CC4FF", "#B45A96FF", "#FFF5FBFF", "#FFD1ECFF", "#FFB9E8FF"),
+        new(ETheme.Fall, "#FFF6ECFF", "#D4BA80FF", "#D2561FFF", "#B08A38FF", "#6E4424FF", "#F2EFEAFF", "#D9D3CAFF", "#F6C28BFF"),
+        new(ETheme.Desert, "#FFF8EEFF", "#E6CF98FF", "#6E9A36FF", "#D4AF6CFF", "#9A5E33FF", "#FFF8ECFF", "#F1E2C8FF", "#FFD58AFF"),
+        new(ETheme.Winter, "#F4F8FFFF", "#C9D8E6FF", "#2F6B4FFF", "#DCE6EEFF", "#6F8598FF", "#FFFFFFFF", "#DDE8F2FF", "#A9C9E8FF"),
     };
 
     public static string MaterialName(ETheme theme, string part) => $"Theme.{theme}.{part}";
@@ -29,7 +30,7 @@ public static class ThemePalettes
     /// <summary>Adds the water material, the sky strip and eight materials per theme to the library.</summary>
     public static void Register(ContentLibrary library)
     {
-        library.Add(new Material(WaterMaterial, ShaderKind.Water, Hex("#3FA7D6B8")) { Transparent = true });
+        library.Add(new Material(WaterMaterial, ShaderKind.Water, Hex("#3C9BD0FF")));
         library.Add(new Material(SkyStripMaterial, ShaderKind.Unlit, Hex("#FFFFFF8C")) { Transparent = true });
         foreach (var p in All)
         {

@@ -2,7 +2,7 @@ namespace Garrison.Game;
 
 /// <summary>
 /// The meshes of one tile piece, one builder per themed part: the surface (grass, or water), the shore strip
-/// (beach, or the water's side wall) and the deep part (the bank under water, or the slab's earth base).
+/// (beach, or the water's side wall) and the deep part (the bank under water, or the sea's earth base).
 /// </summary>
 public sealed class TileParts
 {

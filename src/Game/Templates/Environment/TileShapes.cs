@@ -3,7 +3,7 @@ namespace Garrison.Game;
 /// <summary>
 /// The solids tile pieces are made of, in a cell's own frame (the cell spans -0.5..0.5 on x and z, +x is the
 /// map's right and +z the map's up). Ground pieces follow a <see cref="CoastProfile"/> from the land top down to
-/// the sea bed; water pieces are a flat surface over a bed, with a side wall where the sea ends. Angles go from
+/// the sea bed; water pieces are a flat surface, with a side wall and an earth base under it where the sea ends. Angles go from
 /// +x towards +z, counter-clockwise seen from above.
 /// </summary>
 public static class TileShapes
@@ -114,12 +114,9 @@ public static class TileShapes
         }
     }
 
-    /// <summary>A full water cell: surface and bed, each flat at its holder's height.</summary>
-    public static void WaterSquare(TileParts parts, float xMin = -0.5f, float xMax = 0.5f, float zMin = -0.5f, float zMax = 0.5f)
-    {
+    /// <summary>A full water cell: the surface, flat at its holder's height.</summary>
+    public static void WaterSquare(TileParts parts, float xMin = -0.5f, float xMax = 0.5f, float zMin = -0.5f, float zMax = 0.5f) =>
         Square(parts.Top, xMin, xMax, zMin, zMax);
-        Square(parts.Deep, xMin, xMax, zMin, zMax);
-    }
 
     /// <summary>A water disc sector about <paramref name="center"/>, walled along its rim.</summary>
     public static void WaterSector(TileParts parts, Vector3 center, float radius, float fromDegrees, float toDegrees, float surfaceHeight)
@@ -130,14 +127,13 @@ public static class TileShapes
             var d0 = Direction(fromDegrees, toDegrees, s, segments);
             var d1 = Direction(fromDegrees, toDegrees, s + 1, segments);
             parts.Top.TriangleFacing(center, center + d0 * radius, center + d1 * radius, Up);
-            parts.Deep.TriangleFacing(center, center + d0 * radius, center + d1 * radius, Up);
             WaterWall(parts, center + d0 * radius, center + d1 * radius, (d0 + d1) * 0.5f, surfaceHeight);
         }
     }
 
     /// <summary>
-    /// The side of the sea between two rim points: a water wall from the surface down to the bed, then the earth
-    /// base under the bed, both facing <paramref name="outward"/>.
+    /// The side of the sea between two rim points: a water wall from the surface down one unit, then the earth
+    /// base under it (built at its holder's height), both facing <paramref name="outward"/>.
     /// </summary>
     public static void WaterWall(TileParts parts, Vector3 a, Vector3 b, Vector3 outward, float surfaceHeight)
     {

@@ -57,7 +57,7 @@ public static class TileTemplates
         var parts = TilePieces.Water(piece, surfaceHeight);
         var surface = parts.Top.Build(name + ".Surface");
         var wall = parts.Shore.Build(name + ".Wall");
-        var bed = parts.Deep.Build(name + ".Bed");
+        var earthBase = parts.Deep.Build(name + ".Base");
         var boxes = WaterColliders(piece, surfaceHeight);
         return new ObjectTemplate(name, root =>
         {
@@ -70,9 +70,9 @@ public static class TileTemplates
                 collider.Size = box.Size;
             }
 
-            // The surface first and the bed one unit under it, the order the water's meshes are stacked in.
+            // The surface first and the earth base one unit under it, the order the water's meshes are stacked in.
             Part(root, "Surface", ThemeController.WaterTag, surface, water, surfaceHeight);
-            Part(root, "Bed", ThemeController.Ground3Tag, bed, earth, surfaceHeight - 1f);
+            Part(root, "Base", ThemeController.Ground3Tag, earthBase, earth, surfaceHeight - 1f);
             Part(root, "Wall", ThemeController.WaterTag, wall, water, 0f);
         });
     }
