@@ -29,7 +29,9 @@ public sealed class LevelMapConfig : Asset
     public FilterMode filterMode => FilterMode.Point;
 
     /// <summary>The painting layer of a surface; its contour layer comes back through <paramref name="contourTexture"/>.</summary>
-    public Texture2D GetSurfaceTexture(ESurface surface, out Texture2D contourTexture)
+    public Texture2D GetSurfaceTexture(ESurface surface, out Texture2D contourTexture) => GetSurfaceTexture(surface, out contourTexture, warn: true);
+
+    private Texture2D GetSurfaceTexture(ESurface surface, out Texture2D contourTexture, bool warn)
     {
         var entry = FirstSurface(surface);
         if (entry is null)
@@ -38,12 +40,14 @@ public sealed class LevelMapConfig : Asset
             surfaceTextures.Add(entry);
         }
 
-        contourTexture = Usable(ref entry.contourTexture, $"{surface} contour layer");
-        return Usable(ref entry.paintingTexture, $"{surface} painting layer");
+        contourTexture = Usable(ref entry.contourTexture, $"{surface} contour layer", warn);
+        return Usable(ref entry.paintingTexture, $"{surface} painting layer", warn);
     }
 
     /// <summary>The mask of the decoration kind whose first template is named <paramref name="prefabKey"/> (exact case).</summary>
-    public Texture2D GetPrefabTexture(string prefabKey)
+    public Texture2D GetPrefabTexture(string prefabKey) => GetPrefabTexture(prefabKey, warn: true);
+
+    private Texture2D GetPrefabTexture(string prefabKey, bool warn)
     {
         var entry = FirstPrefab(prefabKey);
         if (entry is null)
@@ -52,13 +56,13 @@ public sealed class LevelMapConfig : Asset
             prefabTextures.Add(entry);
         }
 
-        return Usable(ref entry.paintingTexture, $"mask of \"{prefabKey}\"");
+        return Usable(ref entry.paintingTexture, $"mask of \"{prefabKey}\"", warn);
     }
 
     /// <summary>Stores painted layers of a surface (for map-making tools).</summary>
     public void SetTexture(ESurface surface, Texture2D newTex, Texture2D contourTex)
     {
-        GetSurfaceTexture(surface, out _);
+        GetSurfaceTexture(surface, out _, warn: false);
         var entry = FirstSurface(surface)!;
         (entry.paintingTexture ??= new()).Texture = newTex;
         (entry.contourTexture ??= new()).Texture = contourTex;
@@ -67,7 +71,7 @@ public sealed class LevelMapConfig : Asset
     /// <summary>Stores the painted mask of a decoration kind (for map-making tools).</summary>
     public void SetTexture(string prefabKey, Texture2D newText)
     {
-        GetPrefabTexture(prefabKey);
+        GetPrefabTexture(prefabKey, warn: false);
         (FirstPrefab(prefabKey)!.paintingTexture ??= new()).Texture = newText;
     }
 
@@ -100,7 +104,7 @@ public sealed class LevelMapConfig : Asset
         return null;
     }
 
-    private Texture2D Usable(ref SerializedTextureData? holder, string layer)
+    private Texture2D Usable(ref SerializedTextureData? holder, string layer, bool warn)
     {
         holder ??= new SerializedTextureData();
         var texture = holder.Texture;
@@ -110,9 +114,13 @@ public sealed class LevelMapConfig : Asset
         }
 
         // The map still builds, without what the layer stood for; the warning tells the author which layer to paint.
-        Log.Warning(texture is null
-            ? $"Map \"{Name}\" has no {layer}; it is left blank."
-            : $"Map \"{Name}\": the {layer} is {texture.Width}x{texture.Height} in {texture.Format}, not {textureSize} wide in {FORMAT}; it is left blank.");
+        if (warn)
+        {
+            Log.Warning(texture is null
+                ? $"Map \"{Name}\" has no {layer}; it is left blank."
+                : $"Map \"{Name}\": the {layer} is {texture.Width}x{texture.Height} in {texture.Format}, not {textureSize} wide in {FORMAT}; it is left blank.");
+        }
+
         var blank = new Texture2D(Math.Max(1, textureSize), Math.Max(1, textureSize), FORMAT);
         holder.Texture = blank;
         blank.FilterMode = FilterMode.Point;

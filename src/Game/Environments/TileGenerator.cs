@@ -292,39 +292,18 @@ public sealed class TileGenerator : Component
     {
         var painting = currentTexture!;
         var p = GetPixelSurroundings(x, y, painting.Height, painting.Width);
-        ObjectTemplate? template = null;
-        int index = 0;
-        if (CheckForAllRotations(Solo, p, out int i))
+        var piece = MatchContour(p, out int index);
+        var template = piece switch
         {
-            template = data.solo;
-            index = i;
-        }
-        else if (CheckForAllRotations(EndTwoSided, p, out i))
-        {
-            template = data.endTwoSided;
-            index = i;
-        }
-        else if (CheckForAllRotations(InnerCorner, p, out i))
-        {
-            index = i + 3;
-            template = ClaimInnerCorner(x, y, index, data, painting);
-        }
-        else if (CheckForAllRotations(EdgeTwoSided, p, out i))
-        {
-            template = data.edgeTwoSided;
-            index = i;
-        }
-        else if (CheckForAllRotations(Corner, p, out i))
-        {
-            template = data.corner;
-            index = i;
-        }
-        else if (CheckForAllRotations(Edge, p, out i))
-        {
-            template = data.edge;
-            index = i;
-        }
-        else
+            ContourPiece.Solo => data.solo,
+            ContourPiece.EndTwoSided => data.endTwoSided,
+            ContourPiece.InnerCorner => ClaimInnerCorner(x, y, index, data, painting),
+            ContourPiece.EdgeTwoSided => data.edgeTwoSided,
+            ContourPiece.Corner => data.corner,
+            ContourPiece.Edge => data.edge,
+            _ => null,
+        };
+        if (piece == ContourPiece.None)
         {
             Log.Warning(string.Format(CouldNotFindTile, x, y));
         }
@@ -333,6 +312,47 @@ public sealed class TileGenerator : Component
         paintedTexture!.Apply();
         extraRotation = Quat.AngleAxis(-90f * index, Vector3.UnitY);
         return template;
+    }
+
+    /// <summary>
+    /// The contour piece a pattern of contour neighbours calls for, and the quarter turns (the index) at which its
+    /// test held; inner corners count three turns more. The tests are tried in a fixed order, each at all turns.
+    /// </summary>
+    internal static ContourPiece MatchContour(PixelSurroundingsData p, out int index)
+    {
+        if (CheckForAllRotations(Solo, p, out index))
+        {
+            return ContourPiece.Solo;
+        }
+
+        if (CheckForAllRotations(EndTwoSided, p, out index))
+        {
+            return ContourPiece.EndTwoSided;
+        }
+
+        if (CheckForAllRotations(InnerCorner, p, out index))
+        {
+            index += 3;
+            return ContourPiece.InnerCorner;
+        }
+
+        if (CheckForAllRotations(EdgeTwoSided, p, out index))
+        {
+            return ContourPiece.EdgeTwoSided;
+        }
+
+        if (CheckForAllRotations(Corner, p, out index))
+        {
+            return ContourPiece.Corner;
+        }
+
+        if (CheckForAllRotations(Edge, p, out index))
+        {
+            return ContourPiece.Edge;
+        }
+
+        index = 0;
+        return ContourPiece.None;
     }
 
     /// <summary>Picks the inner-corner variant by where the painting goes on, and claims the corner's two side cells.</summary>
