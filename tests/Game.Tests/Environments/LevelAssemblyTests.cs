@@ -136,4 +136,37 @@ public sealed class LevelAssemblyTests
         Assert.NotEmpty(grass);
         Assert.All(grass, r => Assert.Same(theme.materialGround_2, r.SharedMaterial));
     }
+
+    [Fact]
+    public void A_ray_down_onto_the_tiles_layer_finds_ground_inland_and_water_out_at_sea()
+    {
+        using var f = new GameFixture();
+        f.SaveLevelIndex(2);
+        f.Host.Step();
+        var map = f.Scene.FindObjectOfType<TileGenerator>()!.levelMap!;
+        var ground = map.GetSurfaceTexture(ESurface.Ground, out var shore);
+        var water = map.GetSurfaceTexture(ESurface.Water, out _);
+        int n = map.textureSize;
+        int inland = 0, sea = 0;
+        for (int x = 0; x < n; x++)
+        {
+            for (int y = 0; y < n; y++)
+            {
+                bool isLand = ground.GetPixel(x, y).A > 0.5f && shore.GetPixel(x, y).R < 0.5f;
+                bool isSea = water.GetPixel(x, y).A > 0.5f && ground.GetPixel(x, y).A < 0.5f;
+                if (!isLand && !isSea)
+                {
+                    continue;
+                }
+
+                var above = new Vector3(x - n / 2 + 0.5f, 1f, y - n / 2 + 0.5f);
+                Assert.True(Physics.Raycast(above, -Vector3.UnitY, out var hit, 3f, EnvironmentLayers.TilesMask), $"nothing under cell ({x},{y})");
+                Assert.Equal(isSea ? "Water" : "Ground_2", hit.Collider.GameObject.Tag);
+                inland += isLand ? 1 : 0;
+                sea += isSea ? 1 : 0;
+            }
+        }
+
+        Assert.True(inland > 50 && sea > 50, $"the map should have land and sea to walk and swim ({inland}, {sea})");
+    }
 }

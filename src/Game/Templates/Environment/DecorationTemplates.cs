@@ -3,9 +3,9 @@ namespace Garrison.Game;
 /// <summary>
 /// The decoration templates: trees, rocks, shrubs, grass and flowers, big houses and a windmill, water objects
 /// and clouds. Each stands on y = 0 at its own origin. Untagged parts take the theme's near-white base tint over
-/// their vertex colours; leaves and grass are tagged "ThemeDetail" and take the theme's foliage colour, with a
-/// sway weight (0 at the foot, 1 at the top) in their vertex alpha for the wind; clouds are tagged "Cloud" and
-/// "CloudDetail" and float on a child named "root".
+/// their vertex colours; leaves and grass are tagged "ThemeDetail" and take the theme's foliage colour, and carry
+/// the wind's sway weights (0 at the foot, 1 at the top) in their first texture coordinates: u for the grass
+/// wind, v for the tree wind. Clouds are tagged "Cloud" and "CloudDetail" and float on a child named "root".
 /// </summary>
 public static class DecorationTemplates
 {
@@ -20,6 +20,13 @@ public static class DecorationTemplates
     private static readonly Color Roof = new(0.78f, 0.32f, 0.26f);
     private static readonly Color Timber = new(0.45f, 0.3f, 0.2f);
     private static readonly Color Glass = new(0.38f, 0.58f, 0.78f);
+
+    /// <summary>Which of the wind's two rows sways a mesh.</summary>
+    private enum Wind
+    {
+        Grass,
+        Tree,
+    }
 
     private sealed record Materials(Material Base, Material Details, Material Cloud, Material CloudDetail);
 
@@ -50,13 +57,13 @@ public static class DecorationTemplates
         library.Add(Windmill(m));
         library.Add(Simple("Rock_Boulder", m, Boulder(), null));
         library.Add(Simple("Rock_Slab", m, Slab(), null));
-        library.Add(Simple("Shrub_Round", m, null, Sway(Shrub(false), 0f, 0.45f)));
-        library.Add(Simple("Shrub_Wide", m, null, Sway(Shrub(true), 0f, 0.4f)));
-        library.Add(Simple("Grass_Tuft", m, null, Sway(Tuft(), 0f, 0.25f)));
-        library.Add(Simple("Grass_Flowers", m, Flowers(), Sway(Stems(), 0f, 0.22f)));
+        library.Add(Simple("Shrub_Round", m, null, Sway(Shrub(false), 0f, 0.45f, Wind.Tree)));
+        library.Add(Simple("Shrub_Wide", m, null, Sway(Shrub(true), 0f, 0.4f, Wind.Tree)));
+        library.Add(Simple("Grass_Tuft", m, null, Sway(Tuft(), 0f, 0.25f, Wind.Grass)));
+        library.Add(Simple("Grass_Flowers", m, Flowers(), Sway(Stems(), 0f, 0.22f, Wind.Grass)));
         library.Add(Simple("Pond_LilyPads", m, LilyFlower(), LilyPads()));
         library.Add(Simple("Pond_Buoy", m, Buoy(), null));
-        library.Add(Simple("Pond_Reeds", m, null, Sway(Reeds(), -0.1f, 0.5f)));
+        library.Add(Simple("Pond_Reeds", m, null, Sway(Reeds(), -0.1f, 0.5f, Wind.Grass)));
         library.Add(Cloud("Cloud_Puffy", m, long_: false));
         library.Add(Cloud("Cloud_Long", m, long_: true));
     }
@@ -68,7 +75,7 @@ public static class DecorationTemplates
         var trunkMesh = trunk.Build(name + ".Trunk");
         var leaves = new MeshBuilder();
         crown(leaves);
-        var leavesMesh = Sway(leaves.Build(name + ".Leaves"), trunkHeight * 0.6f, trunkHeight + 0.9f);
+        var leavesMesh = Sway(leaves.Build(name + ".Leaves"), trunkHeight * 0.6f, trunkHeight + 0.9f, Wind.Tree);
         return new ObjectTemplate(name, root =>
         {
             Model(root, "Trunk", "Untagged", trunkMesh, m.Base);
@@ -338,16 +345,17 @@ public static class DecorationTemplates
         return go;
     }
 
-    /// <summary>Writes the wind's sway weight into the vertex alpha: 0 at <paramref name="foot"/>, 1 at <paramref name="top"/>.</summary>
-    private static Mesh Sway(Mesh mesh, float foot, float top)
+    /// <summary>Writes the wind's sway weight into the texture coordinates: 0 at <paramref name="foot"/>, 1 at <paramref name="top"/>.</summary>
+    private static Mesh Sway(Mesh mesh, float foot, float top, Wind wind)
     {
-        var colors = mesh.Colors.Length == mesh.Vertices.Length ? (Color[])mesh.Colors.Clone() : Enumerable.Repeat(Color.White, mesh.Vertices.Length).ToArray();
-        for (int i = 0; i < colors.Length; i++)
+        var uv = new Vector2[mesh.Vertices.Length];
+        for (int i = 0; i < uv.Length; i++)
         {
-            colors[i] = colors[i].WithAlpha(Mathx.InverseLerp(foot, top, mesh.Vertices[i].Y));
+            float weight = Mathx.InverseLerp(foot, top, mesh.Vertices[i].Y);
+            uv[i] = wind == Wind.Grass ? new Vector2(weight, 0f) : new Vector2(0f, weight);
         }
 
-        mesh.SetColors(colors);
+        mesh.SetUv(uv);
         return mesh;
     }
 }
