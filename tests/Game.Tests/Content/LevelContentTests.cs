@@ -5,10 +5,12 @@ namespace Garrison.Game.Tests;
 public sealed class LevelContentTests
 {
     [Fact]
-    public void Every_level_from_0_to_200_builds_without_a_warning()
+    public void Every_level_from_0_to_200_builds_without_a_warning_with_every_building_on_usable_ground_and_every_team_housed()
     {
         using var f = new GameFixture();
         f.Host.Step();
+        var placer = f.Scene.FindObjectOfType<ObjectivesGenerator>()!;
+        var teams = f.Content.Teams;
         var problems = new List<string>();
         for (int level = 0; level <= 200; level++)
         {
@@ -23,9 +25,23 @@ public sealed class LevelContentTests
             {
                 problems.Add($"level {level}: no tiles");
             }
+
+            var buildings = placer.objectivesParent!.Children.Where(t => !t.GameObject.IsPendingDestroy).Select(t => t.GameObject.GetComponent<BuildingBase>()!).ToList();
+            foreach (var building in buildings)
+            {
+                var (x, y) = placer.CellOf(building.Transform);
+                if (!placer.IsSurface(x, y) || placer.IsContour(x, y))
+                {
+                    problems.Add($"level {level}: {building.GameObject.Name} stands off the usable ground at ({x},{y})");
+                }
+            }
+
+            var owners = buildings.Select(b => b.TeamID).ToHashSet();
+            var expected = Enumerable.Range(0, placer.Config!.enemyTeamsCount).Select(i => teams.GetEnemyTeamAtIndex(i).Id).Append(teams.PlayerID);
+            problems.AddRange(expected.Where(id => !owners.Contains(id)).Select(id => $"level {level}: team {id} starts without a building"));
         }
 
-        Assert.Empty(problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     [Fact]
