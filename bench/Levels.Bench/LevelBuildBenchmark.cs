@@ -41,6 +41,9 @@ public class LevelBuildBenchmark
     [Benchmark]
     public void BuildLevel()
     {
+        // The soldiers and buildings of the last build go back as leaving a level sends them back.
+        SoldiersManager.Instance.RemoveAllSoldiers();
+        BuildingsManager.Instance.RemoveAll();
         Rng.InitState(7);
         LevelManager.Instance.LoadLevel(theme, map, set);
         for (int i = 0; i < 3; i++)

@@ -15,6 +15,10 @@ public sealed class LevelContentTests
         for (int level = 0; level <= 200; level++)
         {
             int before = f.Log.Entries.Count;
+
+            // As leaving a level does, so the garrisons of earlier builds go back to their pool.
+            SoldiersManager.Instance.RemoveAllSoldiers();
+            BuildingsManager.Instance.RemoveAll();
             f.SaveLevelIndex(level);
             GameManager.Instance.LaunchLobby();
             f.Host.Step();
