@@ -160,7 +160,7 @@ public sealed class LevelAssemblyTests
                 }
 
                 var above = new Vector3(x - n / 2 + 0.5f, 1f, y - n / 2 + 0.5f);
-                Assert.True(Physics.Raycast(above, -Vector3.UnitY, out var hit, 3f, EnvironmentLayers.TilesMask), $"nothing under cell ({x},{y})");
+                Assert.True(Physics.Raycast(above, -Vector3.UnitY, out var hit, 3f, GameLayers.TilesMask), $"nothing under cell ({x},{y})");
                 Assert.Equal(isSea ? "Water" : "Ground_2", hit.Collider.GameObject.Tag);
                 inland += isLand ? 1 : 0;
                 sea += isSea ? 1 : 0;

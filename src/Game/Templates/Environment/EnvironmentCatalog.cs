@@ -8,7 +8,6 @@ public static class EnvironmentCatalog
 
     public static void Register(ContentLibrary library)
     {
-        EnvironmentLayers.Define();
         ThemePalettes.Register(library);
         TileTemplates.Register(library, WaterLevelOffset);
         DecorationTemplates.Register(library);

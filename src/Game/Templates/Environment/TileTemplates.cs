@@ -37,7 +37,7 @@ public static class TileTemplates
         return new ObjectTemplate(name, root =>
         {
             root.Tag = ThemeController.Ground2Tag;
-            root.Layer = EnvironmentLayers.Tiles;
+            root.Layer = GameLayers.Tiles;
             Renderer(root, top, grass);
             foreach (var box in boxes)
             {
@@ -62,7 +62,7 @@ public static class TileTemplates
         return new ObjectTemplate(name, root =>
         {
             root.Tag = ThemeController.WaterTag;
-            root.Layer = EnvironmentLayers.Tiles;
+            root.Layer = GameLayers.Tiles;
             foreach (var box in boxes)
             {
                 var collider = root.AddComponent<BoxCollider>();

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Garrison.Engine;
 using Garrison.Game;
 
-namespace Garrison.Levels.Bench;
+namespace Garrison.Bench;
 
 /// <summary>
 /// The time to build one level of each shipped map, as the lobby builds it: tiles and decorations, the camera
@@ -22,13 +22,13 @@ public class LevelBuildBenchmark
     [ParamsSource(nameof(MapNames))]
     public string Map { get; set; } = "";
 
-    public static IEnumerable<string> MapNames() => TemplateCatalog.LoadContent(ContentLoader.DefaultRoot).Maps.Levels.Select(m => m.Name);
+    public static IEnumerable<string> MapNames() => LoadContent().Maps.Levels.Select(m => m.Name);
 
     [GlobalSetup]
     public void Setup()
     {
         Directory.CreateDirectory(saveFolder);
-        content = TemplateCatalog.LoadContent(ContentLoader.DefaultRoot);
+        content = LoadContent();
         game = GameScene.Build(content, new DeviceServices(new BenchPlatform(saveFolder), new SystemClock(), new RecordingHaptics()));
         new HeadlessHost(game.Scene).Step();
         int index = content.Maps.Levels.ToList().FindIndex(m => m.Name == Map);
@@ -57,6 +57,22 @@ public class LevelBuildBenchmark
     {
         game.Scene.Close();
         Directory.Delete(saveFolder, recursive: true);
+    }
+
+    /// <summary>The repository's content folder: the benchmarks run from their build folder, where none is copied.</summary>
+    private static GameContent LoadContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Garrison.slnx")))
+            {
+                string root = Path.Combine(dir.FullName, "content");
+                MapLayerConverter.ContentRoot = root;
+                return TemplateCatalog.LoadContent(root);
+            }
+        }
+
+        throw new DirectoryNotFoundException("Cannot find the repository (Garrison.slnx) to load the content from.");
     }
 
     private sealed class BenchPlatform(string folder) : IPlatform
