@@ -11,7 +11,7 @@ public static class Decorations
         var depth = m.Land.DepthInside(3);
         return m.Inland.Where((x, y) =>
             !taken[x, y] && depth[x, y] >= 2 &&
-            (Noise.Smooth(m.Spec.Seed + 100, x / 3.2f, y / 3.2f) > m.Spec.Forest || Noise.Hash(m.Spec.Seed + 101, x, y) < 0.05f));
+            (Noise.Smooth(m.Recipe.Seed + 100, x / 3.2f, y / 3.2f) > m.Recipe.Forest || Noise.Hash(m.Recipe.Seed + 101, x, y) < 0.05f));
     }
 
     public static CellGrid Houses(MapLayout m)
@@ -25,7 +25,7 @@ public static class Decorations
             {
                 if (depth[x, y] == 2 && m.Inland[x, y])
                 {
-                    candidates.Add((x, y, Noise.Hash(m.Spec.Seed + 200, x, y)));
+                    candidates.Add((x, y, Noise.Hash(m.Recipe.Seed + 200, x, y)));
                 }
             }
         }
@@ -33,7 +33,7 @@ public static class Decorations
         var placed = new List<(int X, int Y)>();
         foreach (var (x, y, _) in candidates.OrderBy(c => c.Order))
         {
-            if (placed.Count >= m.Spec.Houses)
+            if (placed.Count >= m.Recipe.Houses)
             {
                 break;
             }
@@ -53,22 +53,22 @@ public static class Decorations
         var nearLand = m.Land.Grow(1.5f);
         return CellGrid.From(m.Size, (x, y) =>
         {
-            float h = Noise.Hash(m.Spec.Seed + 300, x, y);
+            float h = Noise.Hash(m.Recipe.Seed + 300, x, y);
             return (m.Shore[x, y] && h < 0.1f) || (m.Water[x, y] && !m.Land[x, y] && !m.Rim[x, y] && nearLand[x, y] && h < 0.07f);
         });
     }
 
     public static CellGrid Shrubs(MapLayout m) =>
-        m.Inland.Where((x, y) => Noise.Hash(m.Spec.Seed + 400, x, y) < 0.1f);
+        m.Inland.Where((x, y) => Noise.Hash(m.Recipe.Seed + 400, x, y) < 0.1f);
 
     public static CellGrid Grass(MapLayout m) =>
-        m.Inland.Where((x, y) => Noise.Hash(m.Spec.Seed + 500, x, y) < 0.28f);
+        m.Inland.Where((x, y) => Noise.Hash(m.Recipe.Seed + 500, x, y) < 0.28f);
 
     public static CellGrid WaterObjects(MapLayout m)
     {
         var nearLand = m.Land.Grow(1.5f);
         return m.Water.Where((x, y) =>
-            !m.Land[x, y] && !m.Rim[x, y] && Noise.Hash(m.Spec.Seed + 600, x, y) < (nearLand[x, y] ? 0.08f : 0.04f));
+            !m.Land[x, y] && !m.Rim[x, y] && Noise.Hash(m.Recipe.Seed + 600, x, y) < (nearLand[x, y] ? 0.08f : 0.04f));
     }
 
     /// <summary>A few cells spread over the water and the void, away from the land.</summary>
@@ -83,7 +83,7 @@ public static class Decorations
             {
                 if (free[x, y])
                 {
-                    candidates.Add((x, y, Noise.Hash(m.Spec.Seed + 700, x, y)));
+                    candidates.Add((x, y, Noise.Hash(m.Recipe.Seed + 700, x, y)));
                 }
             }
         }
@@ -91,7 +91,7 @@ public static class Decorations
         var placed = new List<(int X, int Y)>();
         foreach (var (x, y, _) in candidates.OrderBy(c => c.Order))
         {
-            if (placed.Count >= m.Spec.Clouds)
+            if (placed.Count >= m.Recipe.Clouds)
             {
                 break;
             }

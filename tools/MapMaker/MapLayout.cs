@@ -1,7 +1,7 @@
 namespace Garrison.MapMaker;
 
 /// <summary>
-/// The cells of one map, worked out from its spec: the land (at least three cells across everywhere, clear of
+/// The cells of one map, worked out from its recipe: the land (at least three cells across everywhere, clear of
 /// the border so nothing wraps), its shore ring, the sea a little beyond the land with its rim, and the cells of
 /// each decoration kind.
 /// </summary>
@@ -16,11 +16,11 @@ public sealed class MapLayout
     /// <summary>Bays of the sea narrower than twice this are filled, so the void never cuts into the water.</summary>
     public const float Closing = 3f;
 
-    public MapLayout(MapSpec spec, int size)
+    public MapLayout(MapRecipe recipe, int size)
     {
-        Spec = spec;
+        Recipe = recipe;
         Size = size;
-        Land = MakeLand(spec, size);
+        Land = MakeLand(recipe, size);
         Shore = Land.Ring();
         Sea = Land.Grow(SeaReach + Closing).Shrink(Closing).Open().Union(Land).FillHoles();
         Rim = Sea.Ring();
@@ -29,7 +29,7 @@ public sealed class MapLayout
         Check();
     }
 
-    public MapSpec Spec { get; }
+    public MapRecipe Recipe { get; }
 
     public int Size { get; }
 
@@ -49,10 +49,10 @@ public sealed class MapLayout
     /// <summary>The water painting: the sea without the inland (the shore cells keep water under their beaches).</summary>
     public CellGrid Water { get; }
 
-    private static CellGrid MakeLand(MapSpec spec, int size)
+    private static CellGrid MakeLand(MapRecipe recipe, int size)
     {
         var land = CellGrid.From(size, (x, y) =>
-            x >= Margin && y >= Margin && x < size - Margin && y < size - Margin && spec.Land[x, y] > 0f);
+            x >= Margin && y >= Margin && x < size - Margin && y < size - Margin && recipe.Land[x, y] > 0f);
         for (int round = 0; round < 20; round++)
         {
             land = land.Open();
@@ -79,7 +79,7 @@ public sealed class MapLayout
             }
         }
 
-        throw new InvalidOperationException($"Map {spec.Name}: the shore still has cells no tile fits after 20 rounds; change its shape.");
+        throw new InvalidOperationException($"Map {recipe.Name}: the shore still has cells no tile fits after 20 rounds; change its shape.");
     }
 
     private void Check()
@@ -87,7 +87,7 @@ public sealed class MapLayout
         var bad = ContourCheck.Unmatched(Rim, CellGrid.From(Size, (x, y) => !Sea[x, y]).Union(Rim));
         if (bad.Count > 0)
         {
-            throw new InvalidOperationException($"Map {Spec.Name}: no tile fits the sea's rim at {string.Join(", ", bad)}; change its shape.");
+            throw new InvalidOperationException($"Map {Recipe.Name}: no tile fits the sea's rim at {string.Join(", ", bad)}; change its shape.");
         }
 
         for (int x = 0; x < Size; x++)
@@ -96,12 +96,12 @@ public sealed class MapLayout
             {
                 if (Sea[x, y] && (x < 2 || y < 2 || x >= Size - 2 || y >= Size - 2))
                 {
-                    throw new InvalidOperationException($"Map {Spec.Name}: the sea reaches the border at ({x},{y}); the wrapped reads there would see the far side.");
+                    throw new InvalidOperationException($"Map {Recipe.Name}: the sea reaches the border at ({x},{y}); the wrapped reads there would see the far side.");
                 }
 
                 if (Rim[x, y] && Land[x, y])
                 {
-                    throw new InvalidOperationException($"Map {Spec.Name}: land touches the sea's rim at ({x},{y}); the rim's corners would claim its tiles.");
+                    throw new InvalidOperationException($"Map {Recipe.Name}: land touches the sea's rim at ({x},{y}); the rim's corners would claim its tiles.");
                 }
             }
         }

@@ -25,10 +25,10 @@ if (renderAt >= 0 && renderAt + 1 < args.Length)
 
 var tiles = new ContentLoader(content, TemplateCatalog.CreateLibrary()).LoadConfig<TilesConfig>();
 var levels = new List<object>();
-foreach (var spec in Maps.All)
+foreach (var recipe in Maps.All)
 {
-    var map = new MapLayout(spec, Maps.Size);
-    string folder = $"maps/{spec.Name}";
+    var map = new MapLayout(recipe, Maps.Size);
+    string folder = $"maps/{recipe.Name}";
     Directory.CreateDirectory(Path.Combine(content, folder));
     var houses = Decorations.Houses(map);
     var masks = new Dictionary<ESurfaceObject, CellGrid>
@@ -55,13 +55,13 @@ foreach (var spec in Maps.All)
         new { surfaceType = "Water", paintingTexture = Write("water.png", Painting(map.Water)), contourTexture = Write("water_contour.png", Contour(map.Rim, map.Sea)) },
     };
     var prefabs = tiles.prefabsTextureData.Select(k => new { key = k.key, paintingTexture = Write($"{k.key}.png", Painting(masks[k.Type])) }).ToArray();
-    levels.Add(new { Name = spec.Name, textureSize = Maps.Size, surfaceTextures = surfaces, prefabTextures = prefabs });
-    Console.WriteLine($"{spec.Name,-12} land {map.Land.Count,3}  shore {map.Shore.Count,3}  inland {map.Inland.Count,3}  water {map.Water.Count,3}  " +
+    levels.Add(new { Name = recipe.Name, textureSize = Maps.Size, surfaceTextures = surfaces, prefabTextures = prefabs });
+    Console.WriteLine($"{recipe.Name,-12} land {map.Land.Count,3}  shore {map.Shore.Count,3}  inland {map.Inland.Count,3}  water {map.Water.Count,3}  " +
         string.Join("  ", masks.Select(p => $"{p.Key} {p.Value.Count}")));
     if (previews is not null)
     {
         Directory.CreateDirectory(previews);
-        File.WriteAllBytes(Path.Combine(previews, spec.Name + ".png"), Preview(map, masks).EncodeToPNG());
+        File.WriteAllBytes(Path.Combine(previews, recipe.Name + ".png"), Preview(map, masks).EncodeToPNG());
     }
 }
 
