@@ -36,6 +36,7 @@ public sealed class GameScene
         BuildManagers(scene);
         BuildStates(scene);
         BuildWorld(scene);
+        BuildLevelWorld(scene, content);
         BuildPools(scene);
         BuildBattle(scene, content);
         BuildInterface(scene, content);
@@ -91,6 +92,8 @@ public sealed class GameScene
         environment.AddComponent<ObjectivesGenerator>();
         environment.AddComponent<CameraAdjuster>();
     }
+
+    private static void BuildLevelWorld(Scene scene, GameContent content) => LevelWorld.Build(scene, content);
 
     private static void BuildPools(Scene scene)
     {

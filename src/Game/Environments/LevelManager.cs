@@ -1,10 +1,116 @@
 namespace Garrison.Game;
 
-/// <summary>Builds a level in one call: tiles, camera, theme, buildings, clouds.</summary>
+/// <summary>
+/// Builds a level in one call and in a fixed order: tiles and decorations, camera, theme, buildings, cloud
+/// depth; the tiles are statically batched two frames later, once their themed materials are set. Every random
+/// draw of the build happens in this order, so a seeded level index always yields the same level.
+/// </summary>
 public sealed class LevelManager : Singleton<LevelManager>
 {
+    public const string StartingGame = "starting game...";
+
+    [Inject]
+    private CameraAdjuster cameraAdjuster = null!;
+
+    [Inject]
+    private ObjectivesGenerator objectivesGenerator = null!;
+
+    [Inject]
+    private TileGenerator tileGenerator = null!;
+
+    [Inject]
+    private ThemeController themeController = null!;
+
+    /// <summary>The object whose direct children are the level's tiles.</summary>
+    public Transform? tilesParent;
+
+    private readonly List<Transform> positionPoints = new();
+    private readonly List<Transform> sizePoints = new();
+
     public void LoadLevel(ETheme theme, LevelMapConfig? levelConfig, LevelBuildingsConfig? buildingsConfig)
     {
-        Log.Warning("starting game...");
+        ArgumentNullException.ThrowIfNull(levelConfig);
+        ArgumentNullException.ThrowIfNull(buildingsConfig);
+        var camera = Camera.Main ?? throw new InvalidOperationException("The level needs a main camera (an enabled camera tagged \"MainCamera\").");
+
+        tileGenerator.Generate(levelConfig);
+        CollectTilePoints();
+        cameraAdjuster.Adjust(camera, sizePoints.ToArray(), positionPoints.ToArray());
+
+        themeController.environmentParent = tileGenerator.Transform;
+        themeController.SetTheme(theme);
+
+        objectivesGenerator.Generate(buildingsConfig, levelConfig);
+
+        AlignClouds(camera, tileGenerator.GetClouds());
+
+        var batched = tilesParent;
+        Scene.Scheduler.DelayFrames(2, () =>
+        {
+            if (batched?.GameObject is { } root && root.IsAlive())
+            {
+                StaticBatching.Combine(root);
+            }
+        });
+        Log.Warning(StartingGame);
+    }
+
+    // The direct children of the tiles' parent, last first: clouds take no part, water only anchors.
+    private void CollectTilePoints()
+    {
+        positionPoints.Clear();
+        sizePoints.Clear();
+        if (tilesParent is null)
+        {
+            return;
+        }
+
+        for (int i = tilesParent.ChildCount - 1; i >= 0; i--)
+        {
+            var child = tilesParent.GetChild(i);
+            var tag = child.GameObject.Tag;
+            if (tag == ThemeController.CloudTag || tag == ThemeController.CloudDetailTag)
+            {
+                continue;
+            }
+
+            positionPoints.Add(child);
+            if (tag != ThemeController.WaterTag)
+            {
+                sizePoints.Add(child);
+            }
+        }
+    }
+
+    /// <summary>Slides every cloud along the flattened view direction to the depth of the tile shown highest.</summary>
+    private void AlignClouds(Camera camera, List<GameObject> clouds)
+    {
+        if (positionPoints.Count == 0)
+        {
+            return;
+        }
+
+        var top = positionPoints[0];
+        float topY = camera.WorldToViewportPoint(top.Position).Y;
+        for (int i = 1; i < positionPoints.Count; i++)
+        {
+            float y = camera.WorldToViewportPoint(positionPoints[i].Position).Y;
+            if (y > topY)
+            {
+                topY = y;
+                top = positionPoints[i];
+            }
+        }
+
+        var forward = camera.Transform.Forward;
+        forward.Y = 0f;
+        float length = forward.Length();
+        forward = length > 1e-5f ? forward / length : Vector3.Zero;
+        var topPosition = top.Position;
+        foreach (var cloud in clouds)
+        {
+            var position = cloud.Transform.Position;
+            cloud.Transform.Position = position + forward * Vector3.Dot(forward, topPosition - position);
+        }
     }
 }

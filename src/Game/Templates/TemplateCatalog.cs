@@ -7,6 +7,7 @@ public static class TemplateCatalog
     {
         var library = new ContentLibrary();
         UiTemplates.Register(library);
+        EnvironmentCatalog.Register(library);
         BattleTemplates.Register(library);
         return library;
     }

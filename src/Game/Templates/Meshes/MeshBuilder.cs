@@ -65,6 +65,24 @@ public sealed class MeshBuilder
         Triangle(a, c, d);
     }
 
+    /// <summary>A triangle whose front faces <paramref name="outward"/>, whatever order its corners come in.</summary>
+    public void TriangleFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 outward)
+    {
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0f)
+        {
+            (b, c) = (c, b);
+        }
+
+        Triangle(a, b, c);
+    }
+
+    /// <summary>A quad a, b, c, d (going round either way) whose front faces <paramref name="outward"/>.</summary>
+    public void QuadFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward)
+    {
+        TriangleFacing(a, b, c, outward);
+        TriangleFacing(a, c, d, outward);
+    }
+
     /// <summary>An axis-aligned box around <paramref name="center"/>.</summary>
     public void Box(Vector3 center, Vector3 size)
     {

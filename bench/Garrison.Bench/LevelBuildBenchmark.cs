@@ -1,0 +1,88 @@
+using BenchmarkDotNet.Attributes;
+using Garrison.Engine;
+using Garrison.Game;
+
+namespace Garrison.Bench;
+
+/// <summary>
+/// The time to build one level of each shipped map, as the lobby builds it: tiles and decorations, the camera
+/// fit, the theme, the buildings and the clouds, then the frames that remove the previous level's objects and
+/// batch the new tiles.
+/// </summary>
+[MemoryDiagnoser]
+public class LevelBuildBenchmark
+{
+    private readonly string saveFolder = Path.Combine(Path.GetTempPath(), "garrison-bench-" + Guid.NewGuid().ToString("N"));
+    private GameScene game = null!;
+    private GameContent content = null!;
+    private LevelMapConfig map = null!;
+    private LevelBuildingsConfig set = null!;
+    private ETheme theme;
+
+    [ParamsSource(nameof(MapNames))]
+    public string Map { get; set; } = "";
+
+    public static IEnumerable<string> MapNames() => LoadContent().Maps.Levels.Select(m => m.Name);
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Directory.CreateDirectory(saveFolder);
+        content = LoadContent();
+        game = GameScene.Build(content, new DeviceServices(new BenchPlatform(saveFolder), new SystemClock(), new RecordingHaptics()));
+        new HeadlessHost(game.Scene).Step();
+        int index = content.Maps.Levels.ToList().FindIndex(m => m.Name == Map);
+        map = content.Maps.Levels[index];
+        set = content.LevelBuildings.GetConfig(index);
+        theme = content.Themes.Themes.ElementAt(index % content.Themes.Datas.Count);
+    }
+
+    /// <summary>The build and the two frames after it, the second of which merges the tiles into batches.</summary>
+    [Benchmark]
+    public void BuildLevel()
+    {
+        // The soldiers and buildings of the last build go back as leaving a level sends them back.
+        SoldiersManager.Instance.RemoveAllSoldiers();
+        BuildingsManager.Instance.RemoveAll();
+        Rng.InitState(7);
+        LevelManager.Instance.LoadLevel(theme, map, set);
+        for (int i = 0; i < 3; i++)
+        {
+            game.Scene.Frame(HeadlessHost.DefaultFrameTime);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        game.Scene.Close();
+        Directory.Delete(saveFolder, recursive: true);
+    }
+
+    /// <summary>The repository's content folder: the benchmarks run from their build folder, where none is copied.</summary>
+    private static GameContent LoadContent()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Garrison.slnx")))
+            {
+                string root = Path.Combine(dir.FullName, "content");
+                MapLayerConverter.ContentRoot = root;
+                return TemplateCatalog.LoadContent(root);
+            }
+        }
+
+        throw new DirectoryNotFoundException("Cannot find the repository (Garrison.slnx) to load the content from.");
+    }
+
+    private sealed class BenchPlatform(string folder) : IPlatform
+    {
+        public string PersistentDataPath => folder;
+
+        public string ProductName => "Garrison";
+
+        public RuntimePlatform Platform => RuntimePlatform.Desktop;
+
+        public bool IsPlaying => true;
+    }
+}

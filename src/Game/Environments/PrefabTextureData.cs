@@ -1,0 +1,12 @@
+using Newtonsoft.Json;
+
+namespace Garrison.Game;
+
+/// <summary>The mask of one decoration kind in a level map; <see cref="key"/> is the name of the kind's first template.</summary>
+public sealed class PrefabTextureData
+{
+    public string key = "";
+
+    [JsonConverter(typeof(MapLayerConverter))]
+    public SerializedTextureData? paintingTexture;
+}

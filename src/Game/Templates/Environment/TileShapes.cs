@@ -1,0 +1,171 @@
+namespace Garrison.Game;
+
+/// <summary>
+/// The solids tile pieces are made of, in a cell's own frame (the cell spans -0.5..0.5 on x and z, +x is the
+/// map's right and +z the map's up). Ground pieces follow a <see cref="CoastProfile"/> from the land top down to
+/// the sea bed; water pieces are a flat surface, with a side wall and an earth base under it where the sea ends. Angles go from
+/// +x towards +z, counter-clockwise seen from above.
+/// </summary>
+public static class TileShapes
+{
+    /// <summary>Segments per quarter circle: round enough to read as a curve, few enough to stay low-poly.</summary>
+    public const int QuarterSegments = 4;
+
+    /// <summary>How far the water's side wall reaches down from the surface, and the earth base under the bed.</summary>
+    public const float WallDepth = 1f;
+    public const float BaseDepth = 0.4f;
+
+    private static readonly Vector3 Up = Vector3.UnitY;
+
+    /// <summary>A full flat cell at height 0.</summary>
+    public static void Square(MeshBuilder mb, float xMin = -0.5f, float xMax = 0.5f, float zMin = -0.5f, float zMax = 0.5f) =>
+        mb.QuadFacing(new(xMin, 0f, zMin), new(xMin, 0f, zMax), new(xMax, 0f, zMax), new(xMax, 0f, zMin), Up);
+
+    /// <summary>Ground whose shore runs along the cell's +x side: land top inside, beach and bank out to x = 0.5.</summary>
+    public static void ShoreBand(TileParts parts, CoastProfile profile)
+    {
+        var p = profile.Points;
+        float topEdge = 0.5f - p[0].Distance;
+        parts.Top.QuadFacing(new(-0.5f, p[0].Height, -0.5f), new(-0.5f, p[0].Height, 0.5f), new(topEdge, p[0].Height, 0.5f), new(topEdge, p[0].Height, -0.5f), Up);
+        RibbonX(parts, profile, sign: 1f);
+    }
+
+    /// <summary>A strip of land along z with water on both sides.</summary>
+    public static void NarrowStrip(TileParts parts, CoastProfile profile)
+    {
+        var p = profile.Points;
+        float half = 0.5f - p[0].Distance;
+        parts.Top.QuadFacing(new(-half, p[0].Height, -0.5f), new(-half, p[0].Height, 0.5f), new(half, p[0].Height, 0.5f), new(half, p[0].Height, -0.5f), Up);
+        RibbonX(parts, profile, sign: 1f);
+        RibbonX(parts, profile, sign: -1f);
+    }
+
+    /// <summary>
+    /// Land rounded about <paramref name="center"/>: a disc sector from <paramref name="fromDegrees"/> to
+    /// <paramref name="toDegrees"/>, whose shore reaches the bed at <paramref name="radius"/>.
+    /// </summary>
+    public static void ConvexShore(TileParts parts, CoastProfile profile, Vector3 center, float radius, float fromDegrees, float toDegrees)
+    {
+        var p = profile.Points;
+        int segments = Segments(fromDegrees, toDegrees);
+        for (int s = 0; s < segments; s++)
+        {
+            var d0 = Direction(fromDegrees, toDegrees, s, segments);
+            var d1 = Direction(fromDegrees, toDegrees, s + 1, segments);
+            float r0 = radius - p[0].Distance;
+            var top = center + new Vector3(0f, p[0].Height, 0f);
+            parts.Top.TriangleFacing(top, top + d0 * r0, top + d1 * r0, Up);
+            for (int k = 0; k + 1 < p.Length; k++)
+            {
+                float ra = radius - p[k].Distance;
+                float rb = radius - p[k + 1].Distance;
+                var outward = (d0 + d1) * 0.5f + Up;
+                var a0 = center + d0 * ra + new Vector3(0f, p[k].Height, 0f);
+                var a1 = center + d1 * ra + new Vector3(0f, p[k].Height, 0f);
+                var b0 = center + d0 * rb + new Vector3(0f, p[k + 1].Height, 0f);
+                var b1 = center + d1 * rb + new Vector3(0f, p[k + 1].Height, 0f);
+                Ribbon(parts, k).QuadFacing(a0, a1, b1, b0, outward);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Ground with a round bite of water at the cell's (+x, -z) corner: the land top fills the rest of the cell and
+    /// the shore falls towards the corner, where it meets the bed.
+    /// </summary>
+    public static void ConcaveShore(TileParts parts, CoastProfile profile)
+    {
+        var p = profile.Points;
+        var corner = new Vector3(0.5f, 0f, -0.5f);
+        var far = new Vector3(-0.5f, p[0].Height, 0.5f);
+        int segments = QuarterSegments;
+
+        // The land top: a fan from the far corner round the bite.
+        var previous = new Vector3(-0.5f, p[0].Height, -0.5f);
+        for (int s = 0; s <= segments; s++)
+        {
+            var point = corner + Direction(180f, 90f, s, segments) * p[0].Distance + new Vector3(0f, p[0].Height, 0f);
+            parts.Top.TriangleFacing(far, previous, point, Up);
+            previous = point;
+        }
+
+        parts.Top.TriangleFacing(far, previous, new Vector3(0.5f, p[0].Height, 0.5f), Up);
+
+        for (int s = 0; s < segments; s++)
+        {
+            var d0 = Direction(180f, 90f, s, segments);
+            var d1 = Direction(180f, 90f, s + 1, segments);
+            var inward = -(d0 + d1) * 0.5f + Up;
+            for (int k = 0; k + 1 < p.Length; k++)
+            {
+                var a0 = corner + d0 * p[k].Distance + new Vector3(0f, p[k].Height, 0f);
+                var a1 = corner + d1 * p[k].Distance + new Vector3(0f, p[k].Height, 0f);
+                var b0 = corner + d0 * p[k + 1].Distance + new Vector3(0f, p[k + 1].Height, 0f);
+                var b1 = corner + d1 * p[k + 1].Distance + new Vector3(0f, p[k + 1].Height, 0f);
+                if (p[k + 1].Distance <= 0f)
+                {
+                    Ribbon(parts, k).TriangleFacing(a0, a1, b0, inward);
+                }
+                else
+                {
+                    Ribbon(parts, k).QuadFacing(a0, a1, b1, b0, inward);
+                }
+            }
+        }
+    }
+
+    /// <summary>A full water cell: the surface, flat at its holder's height.</summary>
+    public static void WaterSquare(TileParts parts, float xMin = -0.5f, float xMax = 0.5f, float zMin = -0.5f, float zMax = 0.5f) =>
+        Square(parts.Top, xMin, xMax, zMin, zMax);
+
+    /// <summary>A water disc sector about <paramref name="center"/>, walled along its rim.</summary>
+    public static void WaterSector(TileParts parts, Vector3 center, float radius, float fromDegrees, float toDegrees, float surfaceHeight)
+    {
+        int segments = Segments(fromDegrees, toDegrees);
+        for (int s = 0; s < segments; s++)
+        {
+            var d0 = Direction(fromDegrees, toDegrees, s, segments);
+            var d1 = Direction(fromDegrees, toDegrees, s + 1, segments);
+            parts.Top.TriangleFacing(center, center + d0 * radius, center + d1 * radius, Up);
+            WaterWall(parts, center + d0 * radius, center + d1 * radius, (d0 + d1) * 0.5f, surfaceHeight);
+        }
+    }
+
+    /// <summary>
+    /// The side of the sea between two rim points: a water wall from the surface down one unit, then the earth
+    /// base under it (built at its holder's height), both facing <paramref name="outward"/>.
+    /// </summary>
+    public static void WaterWall(TileParts parts, Vector3 a, Vector3 b, Vector3 outward, float surfaceHeight)
+    {
+        var top = new Vector3(0f, surfaceHeight, 0f);
+        var bottom = new Vector3(0f, surfaceHeight - WallDepth, 0f);
+        parts.Shore.QuadFacing(a + top, b + top, b + bottom, a + bottom, outward);
+        var down = new Vector3(0f, -BaseDepth, 0f);
+        parts.Deep.QuadFacing(a, b, b + down, a + down, outward);
+    }
+
+    private static void RibbonX(TileParts parts, CoastProfile profile, float sign)
+    {
+        var p = profile.Points;
+        var outward = new Vector3(sign, 1f, 0f);
+        for (int k = 0; k + 1 < p.Length; k++)
+        {
+            float xa = sign * (0.5f - p[k].Distance);
+            float xb = sign * (0.5f - p[k + 1].Distance);
+            Ribbon(parts, k).QuadFacing(
+                new(xa, p[k].Height, -0.5f), new(xa, p[k].Height, 0.5f), new(xb, p[k + 1].Height, 0.5f), new(xb, p[k + 1].Height, -0.5f), outward);
+        }
+    }
+
+    // The first step of the shore is the beach, everything below it the bank.
+    private static MeshBuilder Ribbon(TileParts parts, int step) => step == 0 ? parts.Shore : parts.Deep;
+
+    private static int Segments(float fromDegrees, float toDegrees) =>
+        Math.Max(1, (int)MathF.Round(MathF.Abs(toDegrees - fromDegrees) / 90f * QuarterSegments));
+
+    private static Vector3 Direction(float fromDegrees, float toDegrees, int step, int segments)
+    {
+        float a = (fromDegrees + (toDegrees - fromDegrees) * step / segments) * Quat.Deg2Rad;
+        return new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+    }
+}

@@ -1,0 +1,176 @@
+using Xunit;
+
+namespace Garrison.Game.Tests;
+
+public sealed class CameraAdjusterTests : IDisposable
+{
+    private readonly MiniScene mini = new();
+    private readonly Camera camera;
+    private readonly CameraAdjuster adjuster;
+
+    public CameraAdjusterTests()
+    {
+        var view = new GameObject(mini.Scene, "Main Camera") { Tag = Camera.MainCameraTag };
+        camera = view.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        var fitter = new GameObject(mini.Scene, "Environment");
+        adjuster = fitter.AddComponent<CameraAdjuster>();
+        var box = new GameObject(mini.Scene, "CameraBox", fitter.Transform).AddComponent<BoxCollider>();
+        box.Enabled = false;
+        adjuster.targetCollider = box;
+    }
+
+    public void Dispose() => mini.Dispose();
+
+    /// <summary>Points on the centres of a grid-aligned block of cells, one unit apart, its lower left cell at (x0, z0).</summary>
+    private Transform[] Block(int width, int depth, float x0 = 0.5f, float z0 = 0.5f)
+    {
+        var points = new List<Transform>();
+        for (int i = 0; i < width; i++)
+        {
+            for (int j = 0; j < depth; j++)
+            {
+                var t = new GameObject(mini.Scene, "tile").Transform;
+                t.Position = new Vector3(x0 + i, 0f, z0 + j);
+                points.Add(t);
+            }
+        }
+
+        return points.ToArray();
+    }
+
+    private Transform Point(float x, float z)
+    {
+        var t = new GameObject(mini.Scene, "tile").Transform;
+        t.Position = new Vector3(x, 0f, z);
+        return t;
+    }
+
+    [Theory]
+    [InlineData(10, 4, 9f, 3f, 90f)]
+    [InlineData(7, 15, 6f, 14f, 0f)]
+    [InlineData(12, 12, 11f, 11f, 90f)]
+    public void The_box_hugs_a_block_unturned_and_the_camera_looks_along_its_longer_side(int width, int depth, float boxX, float boxZ, float yaw)
+    {
+        var block = Block(width, depth, -width / 2f + 0.5f, -depth / 2f + 0.5f);
+
+        adjuster.Adjust(camera, block, block);
+
+        var box = adjuster.targetCollider!;
+        Assert.Equal(boxX, box.Size.X, 4);
+        Assert.Equal(boxZ, box.Size.Z, 4);
+        Assert.Equal(0f, box.Transform.EulerAngles.Y, 3);
+        Assert.Equal(yaw, camera.Transform.EulerAngles.Y, 3);
+        Assert.Equal(55f, camera.Transform.EulerAngles.X, 3);
+    }
+
+    [Fact]
+    public void Near_equal_areas_never_turn_the_view_round_wherever_the_block_lies_on_the_map()
+    {
+        var flipped = new List<string>();
+        for (int ox = 0; ox <= 54; ox++)
+        {
+            for (int oz = 0; oz <= 60; oz += 4)
+            {
+                var block = Block(10, 4, ox - 32 + 0.5f, oz - 32 + 0.5f);
+                adjuster.Adjust(camera, block, block);
+                if (MathF.Abs(camera.Transform.EulerAngles.Y - 90f) > 0.01f)
+                {
+                    flipped.Add($"({ox},{oz}) yaw {camera.Transform.EulerAngles.Y}");
+                }
+
+                foreach (var t in block)
+                {
+                    mini.Scene.DestroyImmediate(t.GameObject);
+                }
+            }
+        }
+
+        Assert.Empty(flipped);
+    }
+
+    [Fact]
+    public void The_camera_backs_off_to_fit_the_long_side_and_the_anchor_lands_centred_just_above_the_bottom()
+    {
+        var block = Block(10, 4, -4.5f, -1.5f);
+
+        adjuster.Adjust(camera, block, block);
+
+        // 11 x 0.5 / tan 30 for the long side beats 5 x 0.5 / tan 30 / (9/16) for the short one.
+        var anchor = block.OrderBy(t => Key(t.Position)).First();
+        var onScreen = camera.WorldToViewportPoint(anchor.Position);
+        Assert.Equal(11f * 0.5f / MathF.Tan(30f * Quat.Deg2Rad), onScreen.Z, 3);
+        Assert.Equal(0.5f, onScreen.X, 4);
+        Assert.Equal(0.1f, onScreen.Y, 4);
+    }
+
+    [Fact]
+    public void A_narrow_level_is_framed_by_its_short_side_across_the_portrait_view()
+    {
+        var block = Block(20, 19, -9.5f, -9f);
+
+        adjuster.Adjust(camera, block, block);
+
+        // The 18 short side (plus 2) across 9:16 needs more room than the 19 long side (plus 2) up the view.
+        var anchor = block.OrderBy(t => Key(t.Position)).First();
+        Assert.Equal(20f * 0.5f / MathF.Tan(30f * Quat.Deg2Rad) / Screen.DesignAspect, camera.WorldToViewportPoint(anchor.Position).Z, 2);
+    }
+
+    [Fact]
+    public void Of_two_anchor_candidates_with_equal_keys_the_earlier_one_is_taken()
+    {
+        var block = Block(7, 15, -3f, -7f);
+        var left = Point(-2f, -7f);
+        var right = Point(2f, -7f);
+
+        adjuster.Adjust(camera, block, new[] { left, right });
+        Assert.Equal(0.5f, camera.WorldToViewportPoint(left.Position).X, 4);
+
+        adjuster.Adjust(camera, block, new[] { right, left });
+        Assert.Equal(0.5f, camera.WorldToViewportPoint(right.Position).X, 4);
+    }
+
+    [Fact]
+    public void Water_only_anchors_so_a_level_without_ground_keeps_an_empty_box_and_looks_along_x()
+    {
+        var water = Point(3f, 4f);
+
+        adjuster.Adjust(camera, Array.Empty<Transform>(), new[] { water });
+
+        var box = adjuster.targetCollider!;
+        Assert.Equal(Vector3.Zero, box.Size);
+        Assert.Equal(Vector3.Zero, box.Transform.Position);
+        Assert.Equal(90f, camera.Transform.EulerAngles.Y, 3);
+        var onScreen = camera.WorldToViewportPoint(water.Position);
+        Assert.Equal(0.1f, onScreen.Y, 4);
+    }
+
+    [Fact]
+    public void A_turned_level_gets_a_box_turned_back_onto_it()
+    {
+        // A 12 x 3 strip turned by 30 degrees about the origin.
+        var turn = Quat.AngleAxis(30f, Vector3.UnitY);
+        var strip = Block(12, 3, -5.5f, -1f);
+        foreach (var t in strip)
+        {
+            t.Position = Vector3.Transform(t.Position, turn) + new Vector3(4f, 0f, -2f);
+        }
+
+        adjuster.Adjust(camera, strip, strip);
+
+        // A turn of 60 stands the strip along z, before 330 would lay it along x: the smaller turn wins.
+        var box = adjuster.targetCollider!;
+        Assert.Equal(2f, box.Size.X, 2);
+        Assert.Equal(11f, box.Size.Z, 2);
+        Assert.Equal(300f, box.Transform.EulerAngles.Y, 2);
+        Assert.Equal(4f, box.Transform.Position.X, 2);
+        Assert.Equal(-2f, box.Transform.Position.Z, 2);
+        Assert.Equal(300f, camera.Transform.EulerAngles.Y, 2);
+    }
+
+    private float Key(Vector3 p)
+    {
+        var v = camera.WorldToViewportPoint(p);
+        return v.Y + MathF.Abs(v.X - 0.5f);
+    }
+}
