@@ -56,7 +56,7 @@ public sealed class DragWindowTests : IDisposable
     private static bool Blue(Color32 c) => c.B > c.R + 40 && c.B > c.G + 20;
 
     // The first level has buildings once level generation places them; until then it has nothing to drag between.
-    [Fact(Skip = "Needs building placement from level generation on main.")]
+    [Fact]
     public void Dragging_from_the_players_tower_to_the_enemys_tower_captures_it_and_wins_the_first_level()
     {
         var (own, enemy) = FirstLevelTowers();
