@@ -52,6 +52,52 @@ public class LevelBuildBenchmark
         }
     }
 
+    /// <summary>
+    /// Draw calls of each shipped map's level, right after its build and once its tiles are batched: one call for
+    /// every sub-mesh of every mesh renderer the renderer would draw.
+    /// </summary>
+    public static void ReportDrawCalls()
+    {
+        foreach (string name in MapNames())
+        {
+            var bench = new LevelBuildBenchmark { Map = name };
+            bench.Setup();
+            SoldiersManager.Instance.RemoveAllSoldiers();
+            BuildingsManager.Instance.RemoveAll();
+            Rng.InitState(7);
+            LevelManager.Instance.LoadLevel(bench.theme, bench.map, bench.set);
+            bench.game.Scene.Frame(HeadlessHost.DefaultFrameTime);
+            int before = DrawCalls(bench.game.Scene);
+            for (int i = 0; i < 3; i++)
+            {
+                bench.game.Scene.Frame(HeadlessHost.DefaultFrameTime);
+            }
+
+            Console.WriteLine($"{name,-14} draw calls: {before,5} before batching, {DrawCalls(bench.game.Scene),4} after");
+            bench.Cleanup();
+        }
+    }
+
+    private static int DrawCalls(Scene scene)
+    {
+        int calls = 0;
+        foreach (var renderer in scene.FindObjectsOfType<MeshRenderer>())
+        {
+            if (renderer.IsActiveAndEnabled && renderer.Mesh is not null && !renderer.StaticBatched)
+            {
+                for (int i = 0; i < renderer.Mesh.SubMeshCount; i++)
+                {
+                    if (renderer.Mesh.GetTriangles(i).Length > 0)
+                    {
+                        calls++;
+                    }
+                }
+            }
+        }
+
+        return calls;
+    }
+
     [GlobalCleanup]
     public void Cleanup()
     {

@@ -31,6 +31,12 @@ if (args.Length > 0 && args[0] == "--check")
     return;
 }
 
+if (args.Length > 0 && args[0] == "--draws")
+{
+    LevelBuildBenchmark.ReportDrawCalls();
+    return;
+}
+
 // The benchmarks run in this process (the scene keeps statics such as the active scene and the clock, so
 // nothing is gained by a child process). A short job by default; --long runs BenchmarkDotNet's default job.
 // Other options go to BenchmarkDotNet, e.g. --filter '*'.

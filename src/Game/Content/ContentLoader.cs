@@ -20,6 +20,8 @@ public sealed class ContentLoader
             MissingMemberHandling = MissingMemberHandling.Error,
             ObjectCreationHandling = ObjectCreationHandling.Replace,
         };
+        // Converters that read further files (map layers) find this loader, and with it the content folder.
+        settings.Context = new System.Runtime.Serialization.StreamingContext(System.Runtime.Serialization.StreamingContextStates.All, this);
         settings.Converters.Add(new Newtonsoft.Json.Converters.StringEnumConverter { AllowIntegerValues = false });
         settings.Converters.Add(new ColorConverter());
         settings.Converters.Add(new NamedReferenceConverter(Library));
