@@ -21,7 +21,9 @@ public sealed class ContentLoader
             ObjectCreationHandling = ObjectCreationHandling.Replace,
         };
         // Converters that read further files (map layers) find this loader, and with it the content folder.
+#pragma warning disable SYSLIB0050 // Newtonsoft hands its converters the context through this type.
         settings.Context = new System.Runtime.Serialization.StreamingContext(System.Runtime.Serialization.StreamingContextStates.All, this);
+#pragma warning restore SYSLIB0050
         settings.Converters.Add(new Newtonsoft.Json.Converters.StringEnumConverter { AllowIntegerValues = false });
         settings.Converters.Add(new ColorConverter());
         settings.Converters.Add(new NamedReferenceConverter(Library));
