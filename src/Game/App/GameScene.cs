@@ -38,6 +38,7 @@ public sealed class GameScene
         BuildWorld(scene);
         BuildPools(scene);
         BuildBattle(scene, content);
+        BuildCombat(scene, content);
         BuildInterface(scene, content);
         foreach (var module in modules)
         {
@@ -106,6 +107,8 @@ public sealed class GameScene
             scene.FindObjectOfType<UI_Manager>(includeInactive: true) ?? throw new InvalidOperationException("The scene has no UI_Manager to hold the interface."));
 
     private static void BuildBattle(Scene scene, GameContent content) => BattleTemplates.FillPools(scene, content.Library);
+
+    private static void BuildCombat(Scene scene, GameContent content) => CombatTemplates.Build(scene, content.Library);
 
     private static T Add<T>(Scene scene, string name) where T : Component, new() =>
         new GameObject(scene, name).AddComponent<T>();

@@ -8,6 +8,7 @@ public static class TemplateCatalog
         var library = new ContentLibrary();
         UiTemplates.Register(library);
         BattleTemplates.Register(library);
+        CombatTemplates.Register(library);
         return library;
     }
 
