@@ -8,8 +8,8 @@ namespace Garrison.Game;
 public static class SoldierWeapons
 {
     public const float DamageDelay = 0.5f;
-    public const float BladeRadius = 0.2f;
-    public static readonly Vector3 BladeCenter = new(0f, 0.12f, 0.22f);
+    public const float BladeRadius = 0.32f;
+    public static readonly Vector3 BladeCenter = new(0f, 0.1f, 0.1f);
 
     /// <summary>The mega soldier always carries the top model.</summary>
     public const int MegaPowerLevel = 4;
