@@ -185,6 +185,7 @@ public sealed class SceneRenderer : IDisposable
             DrawTransparent();
         }
 
+        ParticleDrawer.Draw(camera);
         if (lines.Count > 0)
         {
             LineDrawer.Draw(lines, camera, Textures);

@@ -1,8 +1,40 @@
+using System.Globalization;
+using Newtonsoft.Json;
+
 namespace Garrison.Game;
 
+/// <summary>One difficulty of the bots: the shortest and longest wait, in seconds, between two of a bot's orders.</summary>
 public sealed class BotConfig : IKey<EBotType>
 {
-    public EBotType type;
+    [JsonProperty("key")]
+    private EBotType key;
 
-    public EBotType Key => type;
+    public BotObjective[] objectiveDatas = Array.Empty<BotObjective>();
+
+    /// <summary>x = shortest, y = longest delay between two actions.</summary>
+    public Vector2 delayMinMax;
+
+    public BotConfig()
+    {
+    }
+
+    public BotConfig(EBotType key, Vector2 delayMinMax)
+    {
+        this.key = key;
+        this.delayMinMax = delayMinMax;
+    }
+
+    public EBotType Key => key;
+
+    internal void Validate(ContentCheck check, string field)
+    {
+        check.AtLeast($"{field}.delayMinMax.x", delayMinMax.X, 0f);
+        if (!(delayMinMax.Y >= delayMinMax.X))
+        {
+            throw check.Fail($"{field}.delayMinMax.y",
+                $"must not be below delayMinMax.x ({delayMinMax.Y.ToString(CultureInfo.InvariantCulture)} < {delayMinMax.X.ToString(CultureInfo.InvariantCulture)})");
+        }
+
+        check.NoNulls($"{field}.objectiveDatas", objectiveDatas);
+    }
 }

@@ -39,6 +39,7 @@ public sealed class GameScene
         BuildLevelWorld(scene, content);
         BuildPools(scene);
         BuildBattle(scene, content);
+        BuildCombat(scene, content);
         BuildInterface(scene, content);
         BuildInput(scene, content);
         foreach (var module in modules)
@@ -113,6 +114,8 @@ public sealed class GameScene
         InputTemplates.Build(scene.FindObjectOfType<PlayerInput>(includeInactive: true) ?? throw new InvalidOperationException("The scene has no PlayerInput to draw the drag line."), content.Library);
 
     private static void BuildBattle(Scene scene, GameContent content) => BattleTemplates.FillPools(scene, content.Library);
+
+    private static void BuildCombat(Scene scene, GameContent content) => CombatTemplates.Build(scene, content.Library);
 
     private static T Add<T>(Scene scene, string name) where T : Component, new() =>
         new GameObject(scene, name).AddComponent<T>();

@@ -1,8 +1,18 @@
 namespace Garrison.Game;
 
+/// <summary>One spell the game offers: its projectile template, price, icon and the level from which it is open.</summary>
 public sealed class MagicData : IKey<EMagic>
 {
-    public EMagic type;
+    /// <summary>The projectile template; its kind is the row's kind.</summary>
+    public ObjectTemplate prefab = null!;
 
-    public EMagic Key => type;
+    /// <summary>Mana points one cast costs.</summary>
+    public int manaPrice;
+
+    public Texture2D icon = null!;
+
+    /// <summary>The 1-based level number from which the spell can be selected.</summary>
+    public int unlockLevel;
+
+    public EMagic Key => MagicProjectileController.TemplateKey(prefab);
 }

@@ -9,6 +9,7 @@ public static class TemplateCatalog
         UiTemplates.Register(library);
         EnvironmentCatalog.Register(library);
         BattleTemplates.Register(library);
+        CombatTemplates.Register(library);
         return library;
     }
 

@@ -85,6 +85,7 @@ public static class SoldierTemplates
             soldier.animator = animator;
             soldier.teamSetter = setter;
             soldier.hitBox = hitBox;
+            SoldierWeapons.Equip(root, soldier, weapons, mega);
 
             var pose = root.AddComponent<SoldierPose>();
             pose.animator = animator;

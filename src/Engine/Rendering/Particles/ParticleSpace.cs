@@ -1,0 +1,8 @@
+namespace Garrison.Engine;
+
+/// <summary>Whether live particles follow their system's transform (local) or stay where they were emitted (world).</summary>
+public enum ParticleSpace
+{
+    Local = 0,
+    World = 1,
+}

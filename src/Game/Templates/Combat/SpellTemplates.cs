@@ -1,0 +1,118 @@
+namespace Garrison.Game;
+
+/// <summary>
+/// The four spell projectiles and their icons. Each projectile stands where the spell bar puts it: its first
+/// effects play around it, its flying effects come in from above (the meteor from the side) and land at the
+/// strike, and its second effects burst there.
+/// </summary>
+public static class SpellTemplates
+{
+    public const string HolyName = "Holy Spell";
+    public const string IceName = "Ice Spell";
+    public const string FireName = "Fire Spell";
+    public const string SummonName = "Summon Spell";
+
+    public static readonly int StrikeMask = GameLayers.SoldiersMask | GameLayers.BuildingsMask;
+
+    public static string IconName(EMagic kind) => $"Spell Icon {kind}";
+
+    public static void Register(ContentLibrary library)
+    {
+        library.Add(Holy());
+        library.Add(Ice());
+        library.Add(Fire());
+        library.Add(Summon());
+        library.AddSprite(IconName(EMagic.Holy), SpriteCanvas.Paint(IconName(EMagic.Holy), 128, 128, p => SpriteCanvas.Star(p, 58f, 4, 3.2f)));
+        library.AddSprite(IconName(EMagic.Ice), SpriteCanvas.Paint(IconName(EMagic.Ice), 128, 128, p => SpriteCanvas.Star(p, 58f, 6, 3.6f)));
+        library.AddSprite(IconName(EMagic.Fire), SpriteCanvas.Paint(IconName(EMagic.Fire), 128, 128,
+            p => MathF.Min(SpriteCanvas.Circle(p + new Vector2(0f, 14f), 38f), SpriteCanvas.Triangle(p, new Vector2(-34f, -6f), new Vector2(34f, -6f), new Vector2(0f, 60f)))));
+        library.AddSprite(IconName(EMagic.Summon), SpriteCanvas.Paint(IconName(EMagic.Summon), 128, 128,
+            p => MathF.Min(SpriteCanvas.Arc(p, 46f, 9f, 0f, 360f), SpriteCanvas.Circle(p, 18f))));
+    }
+
+    private static ObjectTemplate Holy() => Spell<MagicProjectileController>(HolyName, EMagic.Holy, 1.8f, 0.8f, new Vector3(0f, 6f, 0f), (root, spell) =>
+    {
+        var gold = CombatEffects.Hex("#FFE27AFF");
+        var white = CombatEffects.Hex("#FFFFFFE6");
+        spell.part1 = new[] { CombatEffects.Stream(root, "Halo", gold, 60f, 0.8f, 0.4f, 0.12f, 0.5f, shape: 1.6f, spread: 0.2f) };
+        spell.movePs = new[]
+        {
+            Flying(root, "Ray", white, new Vector3(0f, 0.3f, 0f), 0f),
+            Flying(root, "Ray Left", gold, new Vector3(-0.5f, 0.3f, 0.2f), 0.15f),
+            Flying(root, "Ray Right", gold, new Vector3(0.5f, 0.3f, -0.2f), 0.3f),
+        };
+        spell.part2 = new[]
+        {
+            CombatEffects.Burst(root, "Flash", white, 40, 4f, 0.18f, 0.6f, spread: 1f),
+            CombatEffects.Burst(root, "Glitter", gold, 30, 2f, 0.1f, 1.1f, spread: 1f, shape: 1.2f),
+        };
+    });
+
+    private static ObjectTemplate Ice() => Spell<MagicProjectileController>(IceName, EMagic.Ice, 2f, 0.7f, new Vector3(0f, 7f, 0f), (root, spell) =>
+    {
+        var ice = CombatEffects.Hex("#A8E6FFFF");
+        var frost = CombatEffects.Hex("#E8F8FFCC");
+        spell.part1 = new[] { CombatEffects.Stream(root, "Frost", frost, 50f, 0.7f, 0.3f, 0.14f, 0.6f, shape: 1.8f, spread: 0.3f) };
+        var shards = new MoveFXData[5];
+        for (int i = 0; i < shards.Length; i++)
+        {
+            float a = i * 72f * Quat.Deg2Rad;
+            shards[i] = Flying(root, $"Shard {i}", ice, new Vector3(MathF.Sin(a) * 1.1f, 0.2f, MathF.Cos(a) * 1.1f), i * 0.08f);
+        }
+
+        spell.movePs = shards;
+        spell.part2 = new[]
+        {
+            CombatEffects.Burst(root, "Shatter", ice, 45, 3.2f, 0.14f, 0.7f, spread: 1f, gravity: 5f, shape: 0.8f),
+            CombatEffects.Burst(root, "Mist", frost, 25, 0.8f, 0.3f, 1.2f, spread: 1f, shape: 1.6f),
+        };
+    });
+
+    private static ObjectTemplate Fire() => Spell<MagicProjectileController>(FireName, EMagic.Fire, 2.2f, 0.9f, new Vector3(-3f, 8f, 0f), (root, spell) =>
+    {
+        var fire = CombatEffects.Hex("#FF8A1EFF");
+        var ember = CombatEffects.Hex("#FFD04AFF");
+        var smoke = CombatEffects.Hex("#4A4040B0");
+        spell.part1 = new[] { CombatEffects.Stream(root, "Heat", ember, 30f, 0.9f, 0.6f, 0.1f, 0.4f, shape: 1.4f, spread: 0.2f) };
+        spell.movePs = new[]
+        {
+            Flying(root, "Meteor", fire, Vector3.Zero, 0f, size: 0.35f),
+            Flying(root, "Meteor Tail", ember, new Vector3(0.3f, 0.2f, 0.2f), 0.1f),
+        };
+        spell.part2 = new[]
+        {
+            CombatEffects.Burst(root, "Blast", fire, 60, 4.5f, 0.2f, 0.7f, spread: 1f, gravity: 3f),
+            CombatEffects.Burst(root, "Embers", ember, 30, 2.5f, 0.09f, 1.2f, spread: 1f, gravity: 2f, shape: 1f),
+            CombatEffects.Burst(root, "Smoke", smoke, 20, 0.7f, 0.45f, 1.4f, spread: 0.5f, shape: 1.2f),
+        };
+    });
+
+    private static ObjectTemplate Summon() => Spell<SummonMagicController>(SummonName, EMagic.Summon, 1.5f, 1f, new Vector3(0f, 3f, 0f), (root, spell) =>
+    {
+        var violet = CombatEffects.Hex("#B06CFFFF");
+        var pale = CombatEffects.Hex("#E9D6FFDD");
+        spell.part1 = new[] { CombatEffects.Stream(root, "Portal", violet, 70f, 1f, 0.2f, 0.12f, 0.6f, shape: 1.2f, spread: 0.1f) };
+        spell.movePs = new[] { Flying(root, "Orb", pale, new Vector3(0f, 0.4f, 0f), 0.2f, size: 0.3f) };
+        spell.part2 = new[] { CombatEffects.Burst(root, "Summoning", violet, 45, 3f, 0.15f, 0.8f, spread: 1f, shape: 0.5f) };
+    });
+
+    private static ObjectTemplate Spell<T>(string name, EMagic kind, float radius, float part1Duration, Vector3 moveFrom, Action<Transform, T> effects)
+        where T : MagicProjectileController, new() =>
+        MagicProjectileController.Template(name, kind, root =>
+        {
+            var spell = root.AddComponent<T>();
+            spell.Key = kind;
+            spell.mask = StrikeMask;
+            spell.radius = radius;
+            spell.part1Duration = part1Duration;
+            spell.moveFrom = moveFrom;
+            effects(root.Transform, spell);
+        });
+
+    // A glowing head that flies in, leaving a short trail in the world.
+    private static MoveFXData Flying(Transform root, string name, Color color, Vector3 offset, float delay, float size = 0.2f)
+    {
+        var head = CombatEffects.Stream(root, name, color, 70f, 1.2f, 0.15f, size, 0.35f, offset, spread: 1f);
+        return new MoveFXData { ps = head, moveFrom = Vector3.Zero, offset = offset, delay = delay };
+    }
+}
