@@ -43,6 +43,7 @@ public static class BuildingTemplates
 
             tower.level = 0;
             parts.Frame(root, tower, renderers, colliderRadius: 0.72f, colliderHeight: 3.0f, infoHeight: 2.7f, shadowRadius: 0.85f);
+            BuildingWidgets.TowerRow(root.Transform.Find(InfoPanelChild)!);
         });
     }
 
@@ -150,6 +151,8 @@ public static class BuildingTemplates
             info.LocalPosition = new Vector3(0f, infoHeight, 0f);
             var spawner = root.AddComponent<SoldierSpawner>();
             spawner.infoPanel = info;
+            BuildingWidgets.Count(info, building);
+            BuildingWidgets.Theme(root, teamRenderers);
         }
 
         private static GameObject Highlight(GameObject root, string name, Mesh mesh)
