@@ -318,6 +318,7 @@ public static class DecorationTemplates
             floating.Transform.LocalPosition = new Vector3(0f, CloudHeight, 0f);
             Model(floating, "Puffs", ThemeController.CloudTag, puffMesh, m.Cloud);
             Model(floating, "Shade", ThemeController.CloudDetailTag, shadeMesh, m.CloudDetail);
+            root.AddComponent<CloudBehaviour>().root = floating.Transform;
         });
     }
 
