@@ -286,6 +286,7 @@ public sealed class TileGenerator : Component
             y - texture.Height / 2 + 0.5f + surfaceOffset.Z);
         go.Transform.Rotation = rotation;
         placedGOs[tileData.type.ToSurfaceObject()][x, y] = go;
+        go.GetComponent<WaterMeshUVsFixer>()?.FixUVs(envConfig.waterLevelOffset);
     }
 
     private ObjectTemplate? GetContourPrefab(int x, int y, SurfaceTileData data, out Quaternion extraRotation)

@@ -74,7 +74,17 @@ public static class TileTemplates
             Part(root, "Surface", ThemeController.WaterTag, surface, water, surfaceHeight);
             Part(root, "Base", ThemeController.Ground3Tag, earthBase, earth, surfaceHeight - 1f);
             Part(root, "Wall", ThemeController.WaterTag, wall, water, 0f);
+            WaterUVs(root);
         });
+    }
+
+    // The surface and the base are stacked; the wall keeps its own height.
+    private static void WaterUVs(GameObject root)
+    {
+        var fixer = root.AddComponent<WaterMeshUVsFixer>();
+        fixer.UVScale = 0.25f;
+        fixer.meshFilters = new[] { root.Transform.Find("Surface")?.GameObject.GetComponent<MeshRenderer>(), root.Transform.Find("Base")?.GameObject.GetComponent<MeshRenderer>() }
+            .Where(r => r is not null).ToArray();
     }
 
     private static void Renderer(GameObject go, Mesh mesh, Material material)
