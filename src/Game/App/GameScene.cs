@@ -40,6 +40,7 @@ public sealed class GameScene
         BuildPools(scene);
         BuildBattle(scene, content);
         BuildCombat(scene, content);
+        BuildTrees(scene, content);
         BuildInterface(scene, content);
         BuildInput(scene, content);
         foreach (var module in modules)
@@ -116,6 +117,8 @@ public sealed class GameScene
     private static void BuildBattle(Scene scene, GameContent content) => BattleTemplates.FillPools(scene, content.Library);
 
     private static void BuildCombat(Scene scene, GameContent content) => CombatTemplates.Build(scene, content.Library);
+
+    private static void BuildTrees(Scene scene, GameContent content) => GrowingTreeTemplates.Build(scene, content.Library);
 
     private static T Add<T>(Scene scene, string name) where T : Component, new() =>
         new GameObject(scene, name).AddComponent<T>();

@@ -66,6 +66,7 @@ public sealed class TileGenerator : Component
     public void Generate(LevelMapConfig config)
     {
         levelMap = config;
+        TreesManager.Current?.ReturnAll();
         surfaceParent?.DestroyAllChildren(immediate: true);
         RegenerateAll();
     }

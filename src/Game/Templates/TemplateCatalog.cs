@@ -10,6 +10,7 @@ public static class TemplateCatalog
         EnvironmentCatalog.Register(library);
         BattleTemplates.Register(library);
         CombatTemplates.Register(library);
+        GrowingTreeTemplates.Register(library);
         return library;
     }
 
