@@ -3,7 +3,7 @@ using static Garrison.Game.Tests.EnvironmentKit;
 
 namespace Garrison.Game.Tests.Environments;
 
-/// <summary>The tree spawner on hand-made islands; the game's own spawner is switched off so only the test's draws.</summary>
+/// <summary>The tree spawner on hand-made islands, in a game built without the trees module, so only the test's spawner draws.</summary>
 public sealed class TreesSpawnerTests : IDisposable
 {
     private readonly GameFixture f = new();
@@ -13,9 +13,7 @@ public sealed class TreesSpawnerTests : IDisposable
     public TreesSpawnerTests()
     {
         f.Host.Step();
-        // Gone with its object, the game's spawner's pending placement never runs.
-        f.Scene.DestroyImmediate(f.Scene.FindObjectOfType<TreesSpawner>()!.GameObject);
-        TreesManager.Instance.ReturnAll();
+        Assert.Null(f.Scene.FindObjectOfType<TreesSpawner>());
         placer = f.Scene.FindObjectOfType<ObjectivesGenerator>()!;
         pool = f.Scene.FindObjectOfType<TreesPool>()!;
     }
@@ -249,5 +247,29 @@ public sealed class TreesSpawnerTests : IDisposable
 
         spawner.SpawnTree();
         Assert.Contains(TreesManager.Instance.Trees[0], grown);
+    }
+
+    [Fact]
+    public void A_game_with_the_trees_module_grows_trees_on_free_ground_during_play_and_clears_them_with_the_next_level()
+    {
+        using var game = new GameFixture(modules: new TreesModule(maxTrees: 3));
+        var generator = game.Scene.FindObjectOfType<ObjectivesGenerator>()!;
+        game.Host.Step();
+        GameManager.Instance.LaunchGame();
+        game.Host.Run(12f);
+
+        var trees = TreesManager.Instance.Trees.ToArray();
+        Assert.Equal(3, trees.Length);
+        foreach (var tree in trees)
+        {
+            var p = tree.Transform.Position;
+            int x = (int)p.X + generator.Width / 2;
+            int y = (int)p.Z + generator.Height / 2;
+            Assert.True(generator.IsSurface(x, y) && !generator.IsContour(x, y) && generator.IsBusy(x, y), $"a tree grew on ({x},{y}), not on free ground");
+        }
+
+        GameManager.Instance.RestartGame();
+        game.Host.Step(2);
+        Assert.All(trees, t => Assert.False(t.GameObject.ActiveSelf, "a grown tree outlived its level"));
     }
 }
