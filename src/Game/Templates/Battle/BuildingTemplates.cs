@@ -44,6 +44,7 @@ public static class BuildingTemplates
             tower.level = 0;
             parts.Frame(root, tower, renderers, colliderRadius: 0.72f, colliderHeight: 3.0f, infoHeight: 2.7f, shadowRadius: 0.85f);
             BuildingWidgets.TowerRow(root.Transform.Find(InfoPanelChild)!);
+            BuildingEffects.Add(root, tower, 3.0f, levels: true);
         });
     }
 
@@ -57,6 +58,7 @@ public static class BuildingTemplates
             var model = Child(root.Transform, ModelChild);
             var renderer = Renderer(model.GameObject, mesh, materials.BuildingSlots());
             parts.Frame(root, cabin, new[] { renderer }, colliderRadius: 0.72f, colliderHeight: 1.8f, infoHeight: 2.0f, shadowRadius: 0.9f);
+            BuildingEffects.Add(root, cabin, 1.8f, levels: false);
         });
     }
 
@@ -89,6 +91,8 @@ public static class BuildingTemplates
             mine.miner = animator;
 
             parts.Frame(root, mine, new[] { renderer }, colliderRadius: 0.78f, colliderHeight: 1.5f, infoHeight: 1.9f, shadowRadius: 1.0f);
+            BuildingEffects.Add(root, mine, 1.5f, levels: false);
+            pose.hitAnimator = BuildingEffects.MinerHits(root, miner);
         });
     }
 

@@ -9,11 +9,33 @@ public sealed class MinerPose : Component, IUpdate
     internal Transform arm = null!;
     internal Transform body = null!;
 
+    /// <summary>Told each time the pick lands, at the end of every swing.</summary>
+    internal MineHitAnimator? hitAnimator;
+
+    private int lastSwing = -1;
+
     public void Update()
     {
         if (animator.CurrentState != MineBuilding.MineState)
         {
+            lastSwing = -1;
             return;
+        }
+
+        int swing = (int)(animator.StateTime / Cycle);
+        if (swing < lastSwing)
+        {
+            // The state started over: the swing count starts again.
+            lastSwing = swing;
+        }
+        else if (swing > lastSwing)
+        {
+            if (lastSwing >= 0)
+            {
+                hitAnimator?.AnimateHit();
+            }
+
+            lastSwing = swing;
         }
 
         float u = animator.StateTime / Cycle % 1f;
