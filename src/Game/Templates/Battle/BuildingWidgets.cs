@@ -12,14 +12,19 @@ public static class BuildingWidgets
     public const string SpawnSpeedChild = "SpawnSpeed";
 
     public const float CountSize = 1.6f;
-    public const float RowSize = 0.6f;
+    public const float RowSize = 0.75f;
+
+    /// <summary>Height of the count under the info anchor.</summary>
+    public const float CountOffset = -0.9f;
 
     private static readonly string[] PipTexts = { "I", "II", "III", "IV", "V" };
 
     /// <summary>The garrison count, on every building; set to its building since only towers find theirs.</summary>
     public static SoldiersInfoPanel Count(Transform info, BuildingBase building)
     {
+        // Under the anchor, so the "+n" of new soldiers rises from the top of the count instead of over it.
         var go = BuildingTemplates.Child(info, CountChild).GameObject;
+        go.Transform.LocalPosition = new Vector3(0f, CountOffset, 0f);
         var text = go.AddComponent<WorldText>();
         text.Size = CountSize;
         text.Color = Color.White;
@@ -33,10 +38,10 @@ public static class BuildingWidgets
     public static void TowerRow(Transform info)
     {
         info.GameObject.AddComponent<TowerInfoPanel>();
-        float rowY = -(CountSize + RowSize) * 0.55f;
+        float rowY = CountOffset - (CountSize + RowSize) * 0.4f;
 
         var quality = BuildingTemplates.Child(info, SpawnQualityChild);
-        quality.LocalPosition = new Vector3(-0.9f, rowY, 0f);
+        quality.LocalPosition = new Vector3(-1.45f, rowY, 0f);
         var qualityPanel = quality.GameObject.AddComponent<TowerSpawnQualityInfoPanel>();
         qualityPanel.spawnQualities = new GameObject[PipTexts.Length];
         for (int i = 0; i < PipTexts.Length; i++)
@@ -51,7 +56,7 @@ public static class BuildingWidgets
         qualityPanel.buildingCountText = Text(BuildingTemplates.Child(quality, "MineCount").GameObject, "", BattlePalette.Gold);
 
         var speed = BuildingTemplates.Child(info, SpawnSpeedChild);
-        speed.LocalPosition = new Vector3(0.9f, rowY, 0f);
+        speed.LocalPosition = new Vector3(1.45f, rowY, 0f);
         var speedPanel = speed.GameObject.AddComponent<TowerSpawnSpeedInfoPanel>();
         speedPanel.canvasGroup = speed.GameObject.AddComponent<CanvasGroup>();
         var spawn = BuildingTemplates.Child(speed, "SpawnCount");
