@@ -15,14 +15,14 @@ public static class BuildingWidgets
     public const float RowSize = 0.75f;
 
     /// <summary>Height of the count under the info anchor.</summary>
-    public const float CountOffset = -0.9f;
+    public const float CountOffset = 0f;
 
     private static readonly string[] PipTexts = { "I", "II", "III", "IV", "V" };
 
     /// <summary>The garrison count, on every building; set to its building since only towers find theirs.</summary>
     public static SoldiersInfoPanel Count(Transform info, BuildingBase building)
     {
-        // Under the anchor, so the "+n" of new soldiers rises from the top of the count instead of over it.
+        // At the anchor, high enough to leave the roof in the owner's colour visible under it.
         var go = BuildingTemplates.Child(info, CountChild).GameObject;
         go.Transform.LocalPosition = new Vector3(0f, CountOffset, 0f);
         var text = go.AddComponent<WorldText>();
