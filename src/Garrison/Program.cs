@@ -24,7 +24,7 @@ var analytics = new AnalyticsModule(new AnalyticsServices(
     new FileEventAnalytics(platform, clock), new FileProgressionAnalytics(platform, clock), new LocalSocialSdk(platform, clock)));
 
 using var host = new DesktopHost();
-var game = GameScene.Build(content, devices, analytics);
+var game = GameScene.Build(content, devices, analytics, new TreesModule());
 host.Scene = game.Scene;
 host.Run();
 return 0;
