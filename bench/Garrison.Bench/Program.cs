@@ -28,6 +28,25 @@ if (args.Length > 0 && args[0] == "--check")
         }
     }
 
+    // Fights and bots: two teams on crossing lanes, the fallen replaced, so the field stays near full.
+    foreach (int n in new[] { 100, 1000 })
+    {
+        var fight = FightingBattle.Build(n);
+        int replacedBefore = fight.Replaced;
+        var watch = Stopwatch.StartNew();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        const int frames = 600;
+        for (int i = 0; i < frames; i++)
+        {
+            fight.Frame();
+        }
+
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        double frame = watch.Elapsed.TotalMilliseconds / frames;
+        Console.WriteLine($"{n,5} fighting, with bots: {frame,8:0.000} ms/frame, {frame * 1000 / n,6:0.00} us/soldier, {bytes / frames,6} B/frame, {fight.Living(),5} living, {fight.Replaced - replacedBefore,5} fallen and replaced in {frames} frames");
+        fight.Scene.Close();
+    }
+
     return;
 }
 
