@@ -8,7 +8,7 @@ namespace Garrison.Game;
 public static class SoldierWeapons
 {
     public const float DamageDelay = 0.5f;
-    public const float BladeRadius = 0.32f;
+    public const float BladeRadius = 0.25f;
     public static readonly Vector3 BladeCenter = new(0f, 0.1f, 0.1f);
 
     /// <summary>The mega soldier always carries the top model.</summary>
