@@ -9,11 +9,13 @@ public sealed class BotBattleScenarioTests
     private const float FrameTime = 1f / 30f;
     private const int MaxFrames = 30 * 60 * 20;
 
-    [Fact]
-    public void Bots_play_a_shipped_level_to_its_end_and_the_same_seed_and_shuffle_play_it_the_same_way()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Bots_play_a_shipped_level_to_its_end_and_the_same_seed_and_shuffle_play_it_the_same_way(bool shippedBuildings)
     {
-        var first = Play(shuffleSeed: 11);
-        var second = Play(shuffleSeed: 11);
+        var first = Play(shuffleSeed: 11, shippedBuildings);
+        var second = Play(shuffleSeed: 11, shippedBuildings);
 
         Assert.True(first.Captures.Count >= 3, $"the bots fought over the buildings ({first.Captures.Count} captures)");
         Assert.True(first.Fights > 0, "soldiers of different teams fought in the open");
@@ -24,7 +26,7 @@ public sealed class BotBattleScenarioTests
 
     private sealed record Outcome(string Result, List<string> Captures, int Fights);
 
-    private static Outcome Play(int shuffleSeed)
+    private static Outcome Play(int shuffleSeed, bool shippedBuildings)
     {
         var realShuffle = ListExtensions.DrawBelow;
         var shuffle = new Random(shuffleSeed);
@@ -35,7 +37,21 @@ public sealed class BotBattleScenarioTests
             fixture.SaveLevelIndex(4);
             fixture.Host.Step();
             GameManager.Instance.LaunchGame();
-            var buildings = Layout(fixture, out var teams);
+            TeamData[] teams;
+            BuildingBase[] buildings;
+            if (shippedBuildings)
+            {
+                var bots = TeamsManager.Instance.GetBotTeams().ToList();
+                Assert.NotEmpty(bots);
+                bots.Add(TeamsManager.Instance.GetPlayerTeam());
+                teams = bots.ToArray();
+                var registry = BuildingsManager.Instance;
+                buildings = registry.Towers.Cast<BuildingBase>().Concat(registry.Cabins).Concat(registry.Mines).ToArray();
+            }
+            else
+            {
+                buildings = Layout(fixture, out teams);
+            }
 
             // Every team of the level, the player's too, is played by a bot; nobody touches the pointer.
             BotsManager.Instance.CreateBots(teams, EBotType.Easy);
@@ -73,7 +89,7 @@ public sealed class BotBattleScenarioTests
         }
     }
 
-    // The shipped level's ground with a fixed set of buildings for the player, two enemy teams and the neutral
+    // The shipped level's own ground with a fixed set of buildings for the player, two enemy teams and the neutral
     // team, so the battle does not hang on which building set the level cycle has reached.
     private static BuildingBase[] Layout(GameFixture fixture, out TeamData[] teams)
     {
