@@ -187,7 +187,7 @@ public sealed class MagicPanelTests
         GameTime.TimeScale = 0f;
         try
         {
-            GameManager.Instance.RestartGame();
+            t.Restart();
             t.Mana.AddMana((int)mana);
             t.Host.Step();
             var holy = t.Button(EMagic.Holy);
@@ -210,7 +210,7 @@ public sealed class MagicPanelTests
         t.Button(EMagic.Holy).Select();
         t.Host.Step();
 
-        GameManager.Instance.RestartGame();
+        t.Restart();
         t.Host.Step();
 
         Assert.Null(t.Bar.SelectedMagic);

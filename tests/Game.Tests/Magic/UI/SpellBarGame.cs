@@ -15,7 +15,22 @@ public sealed class SpellBarGame : IDisposable
         Fixture.SaveLevelIndex(levelIndex);
         Fixture.Host.Step();
         GameManager.Instance.LaunchGame();
+        Calm();
         Host.Step();
+    }
+
+    /// <summary>Restarts the level from the game screen (the bar is shown again), the battle standing still.</summary>
+    public void Restart()
+    {
+        GameManager.Instance.RestartGame();
+        Calm();
+    }
+
+    /// <summary>Stops the bots and the level's result, so a long test stays in this level.</summary>
+    private static void Calm()
+    {
+        BotsManager.Instance.Stop();
+        LevelController.Instance.Stop();
     }
 
     public GameFixture Fixture { get; }
