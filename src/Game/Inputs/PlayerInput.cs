@@ -38,6 +38,14 @@ public sealed class PlayerInput : Singleton<PlayerInput>, IUpdate, ILateUpdate
     private float m_Plane;
     private bool isEnabled;
     private bool gestureOverInterface;
+    private readonly Action deselectAllAction;
+    private readonly Action<MagicUIElement?> onSpellBarChanged;
+
+    public PlayerInput()
+    {
+        deselectAllAction = DeselectAll;
+        onSpellBarChanged = OnSpellBarChanged;
+    }
 
     public bool IsEnabled => isEnabled;
 
@@ -67,6 +75,19 @@ public sealed class PlayerInput : Singleton<PlayerInput>, IUpdate, ILateUpdate
         path.PositionCount = 2;
         path.SetPosition(0, Vector3.Zero);
         path.SetPosition(1, Vector3.Zero);
+        var magicPanel = UI_Manager.Instance.GetPanel<MagicPanel>();
+        magicPanel.SubscribeUse(onSpellBarChanged);
+        magicPanel.SubscribeSelectMagic(onSpellBarChanged);
+    }
+
+    /// <summary>
+    /// A spell chosen, dropped or cast takes the building selection away, now and again at the end of the frame,
+    /// so a building picked by the same press is dropped too.
+    /// </summary>
+    private void OnSpellBarChanged(MagicUIElement? magic)
+    {
+        DeselectAll();
+        Scene.Scheduler.EndOfFrame(deselectAllAction, this);
     }
 
     public void Update()

@@ -72,7 +72,8 @@ public sealed class DragWindowTests : IDisposable
         screen.WaitFor("drag-play-pressed", png => Png.Near(GameWindow.At(png, play.x, play.y), UiStyle.Green * new Engine.Color(0.82f, 0.82f, 0.82f), Tolerance), "the held PLAY button");
         Xdo.Run("mouseup", "1");
         var battle = screen.WaitFor("drag-battle", png => Png.Near(GameWindow.At(png, restart.x, restart.y), UiStyle.Blue, Tolerance), "the battle screen's restart button");
-        var roof = GameWindow.At(battle, enemy.X, enemy.Y);
+        // The first level's tutorial hand points its fingertip at the aim and the garrison count stands above the roof, so the roof is read just above the fingertip.
+        var roof = GameWindow.At(battle, enemy.X, enemy.Y + 10f);
         Assert.True(roof.R > roof.B + 40, $"the enemy's tower should show its red roof under the pointer's aim, it shows {roof}");
 
         // One capture between pointer events: the game reads the mouse once a frame, and a capture takes longer.

@@ -11,6 +11,8 @@ public sealed class TutorialHandPanelTests
     {
         Pointer.Reset();
         var game = new GameFixture(frameTime: frameTime);
+        // A level past the tutorials, so no tutorial moves the hand while these tests drive it.
+        game.SaveLevelIndex(5);
         game.Host.Step();
         GameManager.Instance.LaunchGame();
         UI_Manager.Instance.OpenPanel<TutorialHandPanel>();

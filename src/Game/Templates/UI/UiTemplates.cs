@@ -28,6 +28,7 @@ public static class UiTemplates
         library.Add(new ObjectTemplate(NextLevelScreenPanel, go => BuildNextLevel(go, library)));
         library.Add(new ObjectTemplate(TryAgainScreenPanel, go => BuildTryAgain(go, library)));
         TutorialTemplates.Register(library);
+        MagicTemplates.Register(library);
     }
 
     /// <summary>
@@ -53,8 +54,9 @@ public static class UiTemplates
         Make<NextLevelScreenPanel>(NextLevelScreenPanel);
         Make<TryAgainScreenPanel>(TryAgainScreenPanel);
         Make<TutorialHandPanel>(TutorialTemplates.TutorialHandPanel);
+        var magic = Make<MagicPanel>(MagicTemplates.MagicPanel);
         manager.AddScreenData(new SerializedScreenData { type = EScreenType.Lobby, screen = lobby, elements = { level } });
-        manager.AddScreenData(new SerializedScreenData { type = EScreenType.Game, screen = game, elements = { level } });
+        manager.AddScreenData(new SerializedScreenData { type = EScreenType.Game, screen = game, elements = { magic, level } });
         manager.AddScreenData(new SerializedScreenData { type = EScreenType.Win, screen = win });
         manager.AddScreenData(new SerializedScreenData { type = EScreenType.Lose, screen = lose, elements = { level } });
     }

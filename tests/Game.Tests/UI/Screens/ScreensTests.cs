@@ -223,8 +223,8 @@ public sealed class ScreensTests
 
         GameManager.Instance.LaunchGame();
 
-        Assert.Equal(new[] { "GameScreen", "LevelPanel" }, manager.ElementsStack.Select(e => e.GetType().Name));
-        Assert.Equal(new[] { 0, 1 }, manager.ElementsStack.Select(e => e.Canvas!.SortingOrder));
+        Assert.Equal(new[] { "GameScreen", "MagicPanel", "LevelPanel" }, manager.ElementsStack.Select(e => e.GetType().Name));
+        Assert.Equal(new[] { 0, 1, 2 }, manager.ElementsStack.Select(e => e.Canvas!.SortingOrder));
         Assert.Equal("0", Find<GameScreen>(f).playerSoldiersCountText.Text);
         Assert.Contains(Find<LevelPanel>(f).GetComponentsInChildren<Label>(), l => l.Text == "LEVEL");
     }
