@@ -9,7 +9,7 @@ namespace Garrison.Game.Tests;
 /// </summary>
 public sealed class CombatLevel : IDisposable
 {
-    private readonly Func<int, int> realShuffleDraw = ListExtensions.DrawBelow;
+    private readonly DrawScript draws = new();
 
     public CombatLevel(Action<GameContent>? editContent = null)
     {
@@ -92,30 +92,14 @@ public sealed class CombatLevel : IDisposable
     }
 
     /// <summary>Writes down every draw of the seeded generator from now on.</summary>
-    public List<string> WatchDraws()
-    {
-        var draws = new List<string>();
-        Rng.Trace = draws.Add;
-        return draws;
-    }
+    public List<string> WatchDraws() => draws.WatchDraws();
 
-    /// <summary>Answers the shuffle's draws from the script (then 0s), writing down the bounds it asked with.</summary>
-    public List<int> ScriptShuffle(params int[] draws)
-    {
-        var bounds = new List<int>();
-        var next = new Queue<int>(draws);
-        ListExtensions.DrawBelow = bound =>
-        {
-            bounds.Add(bound);
-            return next.Count > 0 ? next.Dequeue() : 0;
-        };
-        return bounds;
-    }
+    /// <summary>Answers the unseeded shuffle's draws from the script (then 0s), writing down the bounds it asked with.</summary>
+    public List<int> ScriptShuffle(params int[] script) => draws.ScriptShuffle(script);
 
     public void Dispose()
     {
-        Rng.Trace = null;
-        ListExtensions.DrawBelow = realShuffleDraw;
+        draws.Dispose();
         Fixture.Dispose();
     }
 }

@@ -10,7 +10,7 @@ namespace Garrison.Game.Tests;
 public sealed class BattleScene : IDisposable
 {
     private static ContentLibrary? library;
-    private readonly Func<int, int> realShuffleDraw = ListExtensions.DrawBelow;
+    private readonly DrawScript draws = new();
 
     public BattleScene(int enemyTeams = 2, Action<GameConfig>? tune = null)
     {
@@ -129,30 +129,14 @@ public sealed class BattleScene : IDisposable
     }
 
     /// <summary>Writes down every draw of the seeded generator from now on.</summary>
-    public List<string> WatchDraws()
-    {
-        var draws = new List<string>();
-        Rng.Trace = draws.Add;
-        return draws;
-    }
+    public List<string> WatchDraws() => draws.WatchDraws();
 
     /// <summary>Answers the unseeded shuffle's draws from the script (then 0s), writing down the bounds it asked with.</summary>
-    public List<int> ScriptShuffle(params int[] draws)
-    {
-        var bounds = new List<int>();
-        var next = new Queue<int>(draws);
-        ListExtensions.DrawBelow = bound =>
-        {
-            bounds.Add(bound);
-            return next.Count > 0 ? next.Dequeue() : 0;
-        };
-        return bounds;
-    }
+    public List<int> ScriptShuffle(params int[] script) => draws.ScriptShuffle(script);
 
     public void Dispose()
     {
-        Rng.Trace = null;
-        ListExtensions.DrawBelow = realShuffleDraw;
+        draws.Dispose();
         Mini.Dispose();
     }
 
