@@ -36,7 +36,9 @@ public sealed class PlayWindowTests : IDisposable
         screen.WaitFor("play-pressed", png => Png.Near(GameWindow.At(png, play.x, play.y), UiStyle.Green * new Engine.Color(0.82f, 0.82f, 0.82f), Tolerance), "the held PLAY button");
         Xdo.Run("mouseup", "1");
 
-        var battle = screen.WaitFor("play-battle", png => Png.Near(GameWindow.At(png, restart.x, restart.y), UiStyle.Blue, Tolerance), "the battle screen's restart button");
-        Assert.False(Png.Near(GameWindow.At(battle, play.x, play.y), UiStyle.Green, Tolerance), "the PLAY button should be gone once the battle starts");
+        screen.WaitFor("play-battle", png => Png.Near(GameWindow.At(png, restart.x, restart.y), UiStyle.Blue, Tolerance), "the battle screen's restart button");
+        // The lobby fades out while the battle screen comes in, so the button leaves a few frames later.
+        var battle = screen.WaitFor("play-gone", png => !Png.Near(GameWindow.At(png, play.x, play.y), UiStyle.Green, Tolerance), "the PLAY button gone");
+        Assert.True(Png.Near(GameWindow.At(battle, restart.x, restart.y), UiStyle.Blue, Tolerance), "the battle screen's restart button should stay once the lobby has gone");
     }
 }
