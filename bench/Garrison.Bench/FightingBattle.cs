@@ -13,7 +13,7 @@ namespace Garrison.Bench;
 public sealed class FightingBattle
 {
     public const float FrameTime = 1f / 60f;
-    public const int GroundSide = 24;
+    public const int GroundSide = BenchGround.Side;
 
     private FightingBattle(Scene scene, Reinforcements reinforcements)
     {
@@ -59,21 +59,7 @@ public sealed class FightingBattle
         labels.prefab = library.Template(BattleTemplates.AddedSoldierLabelName);
         context.Install(new ProjectContext(), new Bindings(teams, game, bots, soldiersPool, megaPool, labels));
 
-        for (int x = 0; x < GroundSide; x++)
-        {
-            for (int z = 0; z < GroundSide; z++)
-            {
-                bool water = z == GroundSide / 2 - 1 || z == GroundSide / 2;
-                var tile = new GameObject(scene, water ? "Water" : "Ground") { Layer = GameLayers.Tiles };
-                if (water)
-                {
-                    tile.Tag = GameLayers.WaterTag;
-                }
-
-                tile.Transform.Position = new Vector3(z - GroundSide / 2 + 0.5f, -0.25f, x - GroundSide / 2 + 0.5f);
-                tile.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.5f, 1f);
-            }
-        }
+        BenchGround.Lay(scene);
 
         TeamsManager.Instance.Initialize(1);
         var blueWest = Place(context, library, blue, new Vector3(-9f, 0f, -1f));

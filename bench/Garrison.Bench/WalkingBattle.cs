@@ -12,7 +12,7 @@ namespace Garrison.Bench;
 public sealed class WalkingBattle
 {
     public const float FrameTime = 1f / 60f;
-    public const int GroundSide = 24;
+    public const int GroundSide = BenchGround.Side;
 
     private WalkingBattle(Scene scene) => Scene = scene;
 
@@ -42,22 +42,7 @@ public sealed class WalkingBattle
 
         if (tiledGround)
         {
-            for (int x = 0; x < GroundSide; x++)
-            {
-                for (int z = 0; z < GroundSide; z++)
-                {
-                    bool water = z == GroundSide / 2 - 1 || z == GroundSide / 2;
-                    var tile = new GameObject(scene, water ? "Water" : "Ground") { Layer = GameLayers.Tiles };
-                    if (water)
-                    {
-                        tile.Tag = GameLayers.WaterTag;
-                    }
-
-                    // The band of water runs across the towers' line, so every walk swims a stretch.
-                    tile.Transform.Position = new Vector3(z - GroundSide / 2 + 0.5f, -0.25f, x - GroundSide / 2 + 0.5f);
-                    tile.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.5f, 1f);
-                }
-            }
+            BenchGround.Lay(scene);
         }
 
         TeamsManager.Instance.Initialize(1);
