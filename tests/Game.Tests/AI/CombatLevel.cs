@@ -37,16 +37,7 @@ public sealed class CombatLevel : IDisposable
 
     public TeamData Enemy(int index) => Fixture.Content.Teams.GetEnemyTeamAtIndex(index);
 
-    public void Clear()
-    {
-        foreach (var building in Fixture.Scene.FindObjectsOfType<BuildingBase>(includeInactive: true))
-        {
-            Fixture.Scene.DestroyImmediate(building.GameObject);
-        }
-
-        SoldiersManager.Instance.RemoveAllSoldiers();
-        BuildingsManager.Instance.RemoveAll();
-    }
+    public void Clear() => Fixture.ClearLevel();
 
     /// <summary>Starts the level as the game flow does, then with the given enemy teams and every bot stopped.</summary>
     public void Start(int enemyTeams)

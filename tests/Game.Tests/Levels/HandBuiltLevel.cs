@@ -33,16 +33,7 @@ public sealed class HandBuiltLevel : IDisposable
     public GameStateBase? State => Fixture.State;
 
     /// <summary>Takes away every building and soldier of the built level.</summary>
-    public void Clear()
-    {
-        foreach (var building in Fixture.Scene.FindObjectsOfType<BuildingBase>(includeInactive: true))
-        {
-            Fixture.Scene.DestroyImmediate(building.GameObject);
-        }
-
-        SoldiersManager.Instance.RemoveAllSoldiers();
-        BuildingsManager.Instance.RemoveAll();
-    }
+    public void Clear() => Fixture.ClearLevel();
 
     /// <summary>Starts the level as the game flow does, then with the given number of enemy teams and no bots.</summary>
     public void Start(int enemyTeams)

@@ -50,6 +50,18 @@ public sealed class GameFixture : IDisposable
         Repository.SetData(data);
     }
 
+    /// <summary>Takes away every building and soldier of the built level, so a test can place its own.</summary>
+    public void ClearLevel()
+    {
+        foreach (var building in Scene.FindObjectsOfType<BuildingBase>(includeInactive: true))
+        {
+            Scene.DestroyImmediate(building.GameObject);
+        }
+
+        SoldiersManager.Instance.RemoveAllSoldiers();
+        BuildingsManager.Instance.RemoveAll();
+    }
+
     public static string ContentRoot => ContentLoader.DefaultRoot;
 
     public static GameContent LoadContent() => TemplateCatalog.LoadContent(ContentRoot);
