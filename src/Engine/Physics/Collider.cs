@@ -14,6 +14,10 @@ public abstract class Collider : Component
     internal PhysicsWorld? world;
     internal int slot = -1;
 
+    /// <summary>A trigger's partners at the last physics step, by registration index in ascending order.</summary>
+    internal int[] contacts = Array.Empty<int>();
+    internal int contactCount;
+
     public bool IsTrigger
     {
         get => isTrigger;
@@ -28,6 +32,12 @@ public abstract class Collider : Component
     }
 
     public int Layer => GameObject.Layer;
+
+    /// <summary>
+    /// Layers this collider makes no trigger contacts with (a mask; none by default). A pair is left out when
+    /// either side excludes the other's layer; ray casts and overlap queries go by their own masks.
+    /// </summary>
+    public int ExcludeLayers { get; set; }
 
     /// <summary>The rigid body on this object or the nearest parent: the body a hit or contact reports.</summary>
     public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>(includeInactive: true);
@@ -60,4 +70,6 @@ public abstract class Collider : Component
     private protected void ShapeChanged() => world?.MarkChanged(this);
 
     protected override void OnEnable() => world?.MarkChanged(this);
+
+    internal void LayerChanged() => world?.MarkChanged(this);
 }

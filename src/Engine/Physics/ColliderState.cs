@@ -2,10 +2,9 @@ using System.Numerics;
 
 namespace Garrison.Engine;
 
-/// <summary>What the world knows of one collider: its shape as last seen, the pose it was taken from, and its cells.</summary>
+/// <summary>What the world knows of one collider: the pose its shape was last taken from, and its cells.</summary>
 internal struct ColliderState
 {
-    public WorldShape Shape;
     public Matrix4x4 Pose;
     public bool HasShape;
 
@@ -22,6 +21,9 @@ internal struct ColliderState
 
     /// <summary>Whether it has left the box it was placed with: from then on it gets a wide margin.</summary>
     public bool Moves;
+
+    /// <summary>The layer whose cells list it, while in cells.</summary>
+    public int GridLayer;
 
     public int X0;
     public int Z0;

@@ -276,6 +276,12 @@ internal static class Geometry
     /// <summary>Whether two shapes overlap or touch.</summary>
     public static bool Overlap(in WorldShape a, in WorldShape b)
     {
+        if (a.Kind == ShapeKind.Sphere && b.Kind == ShapeKind.Sphere)
+        {
+            float radii = a.Radius + b.Radius;
+            return Vector3.DistanceSquared(a.P0, b.P0) <= radii * radii;
+        }
+
         if (!a.BoundsOverlap(b))
         {
             return false;

@@ -43,6 +43,8 @@ public sealed class PhysicsWorld
     private readonly List<ITriggerEnter> handlers = new();
     private ColliderState[] states = new ColliderState[16];
     private ColliderBox[] boxes = new ColliderBox[16];
+    private WorldShape[] shapes = new WorldShape[16];
+    private ContactInfo[] infos = new ContactInfo[16];
     private int[] marks = new int[16];
     private int mark;
     private int[] loose = new int[16];
@@ -58,8 +60,7 @@ public sealed class PhysicsWorld
     private bool synced;
     private int syncedFrame;
     private float syncedFixedTime;
-    private HashSet<long> contacts = new();
-    private HashSet<long> previous = new();
+    private int[] contactScratch = new int[16];
 
     internal PhysicsWorld(Scene scene) => Scene = scene;
 
@@ -115,11 +116,15 @@ public sealed class PhysicsWorld
         {
             int size = states.Length * 2;
             Array.Resize(ref states, size);
+            Array.Resize(ref shapes, size);
+            Array.Resize(ref infos, size);
             Array.Resize(ref boxes, size);
             Array.Resize(ref marks, size);
         }
 
         states[slot] = default;
+        shapes[slot] = default;
+        infos[slot] = default;
         boxes[slot] = default;
         marks[slot] = 0;
         collider.world = this;
@@ -160,6 +165,8 @@ public sealed class PhysicsWorld
             {
                 colliders[kept] = c;
                 states[kept] = states[i];
+                shapes[kept] = shapes[i];
+                infos[kept] = infos[i];
                 boxes[kept] = boxes[i];
             }
 
@@ -246,17 +253,24 @@ public sealed class PhysicsWorld
             return false;
         }
 
+        ref var info = ref infos[slot];
+        info.Object = c.GameObject;
+        info.Id = c.registrationIndex;
+        info.Layer = c.Layer;
+        info.ExcludeLayers = c.ExcludeLayers;
+        info.IsTrigger = c.IsTrigger;
         var pose = c.Transform.LocalToWorld;
         if (force || !state.HasShape || pose != state.Pose)
         {
-            c.ComputeShape(pose, out state.Shape);
+            ref var shape = ref shapes[slot];
+            c.ComputeShape(pose, out shape);
             state.Pose = pose;
             state.HasShape = true;
-            boxes[slot].Min = state.Shape.Min;
-            boxes[slot].Max = state.Shape.Max;
+            boxes[slot].Min = shape.Min;
+            boxes[slot].Max = shape.Max;
             Place(slot);
         }
-        else if (state.Placement == ColliderPlacement.None)
+        else if (state.Placement == ColliderPlacement.None || (state.Placement == ColliderPlacement.Cells && state.GridLayer != c.Layer))
         {
             Place(slot);
         }
@@ -269,12 +283,13 @@ public sealed class PhysicsWorld
     {
         ref var state = ref states[slot];
         var pose = c.Transform.LocalToWorld;
+        ref var shape = ref shapes[slot];
         if (pose != state.Pose)
         {
-            c.ComputeShape(pose, out state.Shape);
+            c.ComputeShape(pose, out shape);
             state.Pose = pose;
-            boxes[slot].Min = state.Shape.Min;
-            boxes[slot].Max = state.Shape.Max;
+            boxes[slot].Min = shape.Min;
+            boxes[slot].Max = shape.Max;
             if (!state.Pending)
             {
                 state.Pending = true;
@@ -282,7 +297,7 @@ public sealed class PhysicsWorld
             }
         }
 
-        return ref state.Shape;
+        return ref shape;
     }
 
     private void Place(int slot)
@@ -293,7 +308,8 @@ public sealed class PhysicsWorld
         var max = box.Max;
         bool inside = min.X >= box.FatMin.X && min.Y >= box.FatMin.Y && min.Z >= box.FatMin.Z &&
                       max.X <= box.FatMax.X && max.Y <= box.FatMax.Y && max.Z <= box.FatMax.Z;
-        if (state.Placement == ColliderPlacement.Cells && inside)
+        int layer = colliders[slot].Layer;
+        if (state.Placement == ColliderPlacement.Cells && inside && state.GridLayer == layer)
         {
             return;
         }
@@ -320,15 +336,17 @@ public sealed class PhysicsWorld
             return;
         }
 
-        if (state.Placement == ColliderPlacement.Cells && state.X0 == x0 && state.Z0 == z0 && state.X1 == x1 && state.Z1 == z1)
+        if (state.Placement == ColliderPlacement.Cells && state.GridLayer == layer && state.X0 == x0 && state.Z0 == z0 && state.X1 == x1 && state.Z1 == z1)
         {
-            grid.Update(slot, x0, z0, x1, z1, box.FatMin, box.FatMax);
+            grid.Update(layer, slot, x0, z0, x1, z1, box.FatMin, box.FatMax);
             return;
         }
 
         Unplace(slot);
-        grid.Add(slot, x0, z0, x1, z1, box.FatMin, box.FatMax);
+        grid.Add(layer, slot, x0, z0, x1, z1, box.FatMin, box.FatMax);
         state.Placement = ColliderPlacement.Cells;
+        infos[slot].Placed = true;
+        state.GridLayer = layer;
         state.X0 = x0;
         state.Z0 = z0;
         state.X1 = x1;
@@ -349,6 +367,7 @@ public sealed class PhysicsWorld
             loose[looseCount] = slot;
             state.LooseIndex = looseCount++;
             state.Placement = ColliderPlacement.Loose;
+            infos[slot].Placed = true;
             state.Outside = false;
         }
 
@@ -365,7 +384,7 @@ public sealed class PhysicsWorld
         switch (state.Placement)
         {
             case ColliderPlacement.Cells:
-                grid.Remove(slot, state.X0, state.Z0, state.X1, state.Z1);
+                grid.Remove(state.GridLayer, slot, state.X0, state.Z0, state.X1, state.Z1);
                 break;
             case ColliderPlacement.Loose:
                 int last = loose[--looseCount];
@@ -381,6 +400,7 @@ public sealed class PhysicsWorld
         }
 
         state.Placement = ColliderPlacement.None;
+        infos[slot].Placed = false;
     }
 
     /// <summary>Puts every placed collider in the (new or emptied) grid again.</summary>
@@ -394,6 +414,7 @@ public sealed class PhysicsWorld
             if (state.Placement != ColliderPlacement.None)
             {
                 state.Placement = ColliderPlacement.None;
+                infos[i].Placed = false;
                 state.Outside = false;
                 Place(i);
             }
@@ -422,8 +443,8 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            var sMin = state.Shape.Min;
-            var sMax = state.Shape.Max;
+            var sMin = shapes[i].Min;
+            var sMax = shapes[i].Max;
             if (!float.IsFinite(sMin.X) || !float.IsFinite(sMin.Z) || !float.IsFinite(sMax.X) || !float.IsFinite(sMax.Z))
             {
                 continue;
@@ -511,16 +532,20 @@ public sealed class PhysicsWorld
 
         if (grid.ClipRay(origin, direction, maxDistance, out float t0, out float t1))
         {
+            int layers = grid.LayersInUse & layerMask;
             var walk = grid.Walk(origin, direction, t0, t1);
             while (walk.MoveNext())
             {
-                var cell = grid.Cell(walk.X, walk.Z);
-                for (int k = 0; k < cell.Length; k++)
+                for (int rest = layers; rest != 0; rest &= rest - 1)
                 {
-                    ref readonly var entry = ref cell[k];
-                    if (Geometry.RayMeetsBox(entry.Min, entry.Max, origin, direction, bestSlot < 0 ? maxDistance : bestDistance))
+                    var cell = grid.Cell(BitOperations.TrailingZeroCount(rest), walk.X, walk.Z);
+                    for (int k = 0; k < cell.Length; k++)
                     {
-                        NearestRay(entry.Slot, m, origin, direction, maxDistance, layerMask, ref bestDistance, ref bestSlot, ref bestNormal);
+                        ref readonly var entry = ref cell[k];
+                        if (Geometry.RayMeetsBox(entry.Min, entry.Max, origin, direction, bestSlot < 0 ? maxDistance : bestDistance))
+                        {
+                            NearestRay(entry.Slot, m, origin, direction, maxDistance, layerMask, ref bestDistance, ref bestSlot, ref bestNormal);
+                        }
                     }
                 }
 
@@ -611,16 +636,20 @@ public sealed class PhysicsWorld
 
         if (grid.ClipRay(origin, direction, maxDistance, out float t0, out float t1))
         {
+            int layers = grid.LayersInUse & layerMask;
             var walk = grid.Walk(origin, direction, t0, t1);
             while (walk.MoveNext())
             {
-                var cell = grid.Cell(walk.X, walk.Z);
-                for (int k = 0; k < cell.Length; k++)
+                for (int rest = layers; rest != 0; rest &= rest - 1)
                 {
-                    ref readonly var entry = ref cell[k];
-                    if (Geometry.RayMeetsBox(entry.Min, entry.Max, origin, direction, count == room ? hitDistances[room - 1] : maxDistance))
+                    var cell = grid.Cell(BitOperations.TrailingZeroCount(rest), walk.X, walk.Z);
+                    for (int k = 0; k < cell.Length; k++)
                     {
-                        KeepRay(entry.Slot, m, origin, direction, maxDistance, layerMask, room, ref count);
+                        ref readonly var entry = ref cell[k];
+                        if (Geometry.RayMeetsBox(entry.Min, entry.Max, origin, direction, count == room ? hitDistances[room - 1] : maxDistance))
+                        {
+                            KeepRay(entry.Slot, m, origin, direction, maxDistance, layerMask, room, ref count);
+                        }
                     }
                 }
 
@@ -714,17 +743,21 @@ public sealed class PhysicsWorld
 
         if (grid.ClampedRange(query.Min, query.Max, out int x0, out int z0, out int x1, out int z1))
         {
-            for (int z = z0; z <= z1; z++)
+            for (int rest = grid.LayersInUse & layerMask; rest != 0; rest &= rest - 1)
             {
-                for (int x = x0; x <= x1; x++)
+                int layer = BitOperations.TrailingZeroCount(rest);
+                for (int z = z0; z <= z1; z++)
                 {
-                    var cell = grid.Cell(x, z);
-                    for (int k = 0; k < cell.Length; k++)
+                    for (int x = x0; x <= x1; x++)
                     {
-                        ref readonly var entry = ref cell[k];
-                        if (entry.Overlaps(query.Min, query.Max) && x == Math.Max(x0, entry.X0) && z == Math.Max(z0, entry.Z0))
+                        var cell = grid.Cell(layer, x, z);
+                        for (int k = 0; k < cell.Length; k++)
                         {
-                            KeepOverlap(entry.Slot, m, query, layerMask, includeTriggers, room, ref count);
+                            ref readonly var entry = ref cell[k];
+                            if (entry.Overlaps(query.Min, query.Max) && x == Math.Max(x0, entry.X0) && z == Math.Max(z0, entry.Z0))
+                            {
+                                KeepOverlap(entry.Slot, m, query, layerMask, includeTriggers, room, ref count);
+                            }
                         }
                     }
                 }
@@ -791,8 +824,6 @@ public sealed class PhysicsWorld
     internal void Step()
     {
         SyncTransforms();
-        (previous, contacts) = (contacts, previous);
-        contacts.Clear();
         begun.Clear();
         if (found.Length < colliders.Count)
         {
@@ -805,22 +836,13 @@ public sealed class PhysicsWorld
             ref var state = ref states[i];
             if (state.Placement == ColliderPlacement.None || !trigger.IsTrigger)
             {
+                trigger.contactCount = 0;
                 continue;
             }
 
             int count = GatherPartners(i, trigger);
             SortFound(count);
-            int triggerId = trigger.registrationIndex;
-            for (int k = 0; k < count; k++)
-            {
-                var other = colliders[found[k]];
-                long key = PairKey(triggerId, other.registrationIndex);
-                contacts.Add(key);
-                if (!previous.Contains(key))
-                {
-                    begun.Add(new TriggerContact(trigger, other));
-                }
-            }
+            TakeContacts(trigger, count);
         }
 
         for (int k = 0; k < begun.Count; k++)
@@ -834,20 +856,62 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Finds the colliders touching a trigger into <see cref="found"/>. Each collider is either loose or in
-    /// cells; one in several cells is taken in the first cell it shares with the trigger.
+    /// Keeps the trigger's partners of this step (found, in registration order) as its contacts, and queues the
+    /// ones it was not touching at the last step as begun. Both lists are in registration order, so one walk
+    /// through them tells old from new.
+    /// </summary>
+    private void TakeContacts(Collider trigger, int count)
+    {
+        if (contactScratch.Length < count)
+        {
+            contactScratch = new int[Math.Max(count, contactScratch.Length * 2)];
+        }
+
+        var before = trigger.contacts;
+        int beforeCount = trigger.contactCount;
+        int p = 0;
+        for (int k = 0; k < count; k++)
+        {
+            int id = infos[found[k]].Id;
+            while (p < beforeCount && before[p] < id)
+            {
+                p++;
+            }
+
+            if (p == beforeCount || before[p] != id)
+            {
+                begun.Add(new TriggerContact(trigger, colliders[found[k]]));
+            }
+
+            contactScratch[k] = id;
+        }
+
+        if (before.Length < count)
+        {
+            trigger.contacts = before = new int[Math.Max(count, Math.Max(4, before.Length * 2))];
+        }
+
+        Array.Copy(contactScratch, before, count);
+        trigger.contactCount = count;
+    }
+
+    /// <summary>
+    /// Finds the colliders touching a trigger into <see cref="found"/>, on the layers it makes contacts with.
+    /// Each collider is either loose or in cells; one in several cells is taken in the first cell it shares
+    /// with the trigger.
     /// </summary>
     private int GatherPartners(int i, Collider trigger)
     {
         int count = 0;
         var min = boxes[i].Min;
         var max = boxes[i].Max;
+        int accepted = ~trigger.ExcludeLayers;
         for (int k = 0; k < looseCount; k++)
         {
             int slot = loose[k];
-            if (slot != i && boxes[i].Overlaps(boxes[slot]))
+            if (slot != i && boxes[i].Overlaps(boxes[slot]) && LayerMask.Contains(accepted, infos[slot].Layer))
             {
-                Partner(i, trigger, slot, ref count);
+                Partner(i, slot, ref count);
             }
         }
 
@@ -856,21 +920,25 @@ public sealed class PhysicsWorld
             return count;
         }
 
-        for (int z = z0; z <= z1; z++)
+        for (int rest = grid.LayersInUse & accepted; rest != 0; rest &= rest - 1)
         {
-            for (int x = x0; x <= x1; x++)
+            int layer = BitOperations.TrailingZeroCount(rest);
+            for (int z = z0; z <= z1; z++)
             {
-                var cell = grid.Cell(x, z);
-                for (int k = 0; k < cell.Length; k++)
+                for (int x = x0; x <= x1; x++)
                 {
-                    ref readonly var entry = ref cell[k];
-                    if (entry.Overlaps(min, max) && x == Math.Max(x0, entry.X0) && z == Math.Max(z0, entry.Z0) && entry.Slot != i)
+                    var cell = grid.Cell(layer, x, z);
+                    for (int k = 0; k < cell.Length; k++)
                     {
-                        var other = boxes[entry.Slot];
-                        if (other.Min.X <= max.X && other.Max.X >= min.X && other.Min.Y <= max.Y && other.Max.Y >= min.Y &&
-                            other.Min.Z <= max.Z && other.Max.Z >= min.Z)
+                        ref readonly var entry = ref cell[k];
+                        if (entry.Overlaps(min, max) && x == Math.Max(x0, entry.X0) && z == Math.Max(z0, entry.Z0) && entry.Slot != i)
                         {
-                            Partner(i, trigger, entry.Slot, ref count);
+                            ref var other = ref boxes[entry.Slot];
+                            if (other.Min.X <= max.X && other.Max.X >= min.X && other.Min.Y <= max.Y && other.Max.Y >= min.Y &&
+                                other.Min.Z <= max.Z && other.Max.Z >= min.Z)
+                            {
+                                Partner(i, entry.Slot, ref count);
+                            }
                         }
                     }
                 }
@@ -881,19 +949,15 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Takes a collider whose box meets the trigger's as a partner if their shapes touch.</summary>
-    private void Partner(int triggerSlot, Collider trigger, int slot, ref int count)
+    private void Partner(int triggerSlot, int slot, ref int count)
     {
-        ref var state = ref states[slot];
-        if (state.Placement == ColliderPlacement.None)
-        {
-            return;
-        }
-
-        var other = colliders[slot];
+        ref var other = ref infos[slot];
+        ref var trigger = ref infos[triggerSlot];
 
         // A pair of triggers is found once, from the one registered first.
-        if (other.GameObject == trigger.GameObject || (other.IsTrigger && slot < triggerSlot) ||
-            !Geometry.Overlap(states[triggerSlot].Shape, state.Shape))
+        if (!other.Placed || other.Object == trigger.Object || (other.IsTrigger && slot < triggerSlot) ||
+            LayerMask.Contains(other.ExcludeLayers, trigger.Layer) ||
+            !Geometry.Overlap(shapes[triggerSlot], shapes[slot]))
         {
             return;
         }
@@ -925,9 +989,14 @@ public sealed class PhysicsWorld
         }
 
         handlers.Clear();
-        self.GameObject.GetComponents(handlers);
+        var owner = self.GameObject;
+        if (owner.TriggerHandlers > 0)
+        {
+            owner.GetComponents(handlers);
+        }
+
         var body = self.AttachedRigidbody;
-        if (body is not null && body.GameObject != self.GameObject)
+        if (body is not null && body.GameObject != owner && body.GameObject.TriggerHandlers > 0)
         {
             body.GameObject.GetComponents(handlers);
         }
@@ -941,6 +1010,4 @@ public sealed class PhysicsWorld
             }
         }
     }
-
-    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 }

@@ -3,14 +3,19 @@ using System.Numerics;
 namespace Garrison.Engine;
 
 /// <summary>
-/// Square cells over the x/z extent of a level; each cell lists the colliders whose box lies on it, with
-/// that box. Height is not divided: the grid keeps the lowest and highest point of what it holds so rays can be cut
-/// to that band.
+/// Square cells over the x/z extent of a level; each layer has its own lists of cells, and each cell lists the
+/// colliders of that layer whose box lies on it, with that box. A search looks only at the layers it wants, so
+/// weapons looking for bodies never wade through the other weapons around them. Height is not divided: the grid
+/// keeps the lowest and highest point of what it holds so rays can be cut to that band.
 /// </summary>
 internal sealed class UniformGrid
 {
-    private CellEntry[]?[] items = Array.Empty<CellEntry[]?>();
-    private int[] counts = Array.Empty<int>();
+    private const int Layers = 32;
+
+    private readonly CellEntry[]?[]?[] items = new CellEntry[]?[]?[Layers];
+    private readonly int[]?[] counts = new int[]?[Layers];
+    private readonly int[] entriesPerLayer = new int[Layers];
+    private int cellCapacity;
 
     public bool IsBuilt { get; private set; }
 
@@ -32,6 +37,9 @@ internal sealed class UniformGrid
 
     public float MaxY { get; private set; } = float.NegativeInfinity;
 
+    /// <summary>The layers that have at least one collider in the cells, as a mask.</summary>
+    public int LayersInUse { get; private set; }
+
     /// <summary>Lays cells of <paramref name="cellSize"/> over the rectangle; it holds nothing afterwards.</summary>
     public void Build(float minX, float minZ, float maxX, float maxZ, float cellSize)
     {
@@ -41,10 +49,12 @@ internal sealed class UniformGrid
         SizeX = Math.Max(1, (int)MathF.Ceiling((maxX - minX) / cellSize));
         SizeZ = Math.Max(1, (int)MathF.Ceiling((maxZ - minZ) / cellSize));
         int cells = SizeX * SizeZ;
-        if (items.Length < cells)
+        if (cellCapacity < cells)
         {
-            items = new CellEntry[]?[cells];
-            counts = new int[cells];
+            // The layers' lists are made again, at the new size, when a layer is first used.
+            cellCapacity = cells;
+            Array.Clear(items);
+            Array.Clear(counts);
         }
 
         ClearItems();
@@ -53,7 +63,16 @@ internal sealed class UniformGrid
 
     public void ClearItems()
     {
-        Array.Clear(counts);
+        for (int layer = 0; layer < Layers; layer++)
+        {
+            if (counts[layer] is { } layerCounts)
+            {
+                Array.Clear(layerCounts);
+            }
+        }
+
+        Array.Clear(entriesPerLayer);
+        LayersInUse = 0;
         MinY = float.PositiveInfinity;
         MaxY = float.NegativeInfinity;
     }
@@ -88,40 +107,47 @@ internal sealed class UniformGrid
         MaxY = MathF.Max(MaxY, maxY);
     }
 
-    public void Add(int slot, int x0, int z0, int x1, int z1, Vector3 min, Vector3 max)
+    public void Add(int layer, int slot, int x0, int z0, int x1, int z1, Vector3 min, Vector3 max)
     {
         ExtendHeight(min.Y, max.Y);
+        var lists = items[layer] ??= new CellEntry[]?[cellCapacity];
+        var layerCounts = counts[layer] ??= new int[cellCapacity];
         var entry = new CellEntry { Slot = slot, X0 = x0, Z0 = z0, Min = min, Max = max };
         for (int z = z0; z <= z1; z++)
         {
             for (int x = x0; x <= x1; x++)
             {
                 int cell = z * SizeX + x;
-                var list = items[cell];
-                int n = counts[cell];
+                var list = lists[cell];
+                int n = layerCounts[cell];
                 if (list is null || n == list.Length)
                 {
                     Array.Resize(ref list, Math.Max(4, n * 2));
-                    items[cell] = list;
+                    lists[cell] = list;
                 }
 
                 list[n] = entry;
-                counts[cell] = n + 1;
+                layerCounts[cell] = n + 1;
             }
         }
+
+        entriesPerLayer[layer]++;
+        LayersInUse |= 1 << layer;
     }
 
     /// <summary>Gives a listed collider a new box over the same cells.</summary>
-    public void Update(int slot, int x0, int z0, int x1, int z1, Vector3 min, Vector3 max)
+    public void Update(int layer, int slot, int x0, int z0, int x1, int z1, Vector3 min, Vector3 max)
     {
         ExtendHeight(min.Y, max.Y);
+        var lists = items[layer]!;
+        var layerCounts = counts[layer]!;
         for (int z = z0; z <= z1; z++)
         {
             for (int x = x0; x <= x1; x++)
             {
                 int cell = z * SizeX + x;
-                var list = items[cell]!;
-                int n = counts[cell];
+                var list = lists[cell]!;
+                int n = layerCounts[cell];
                 for (int i = 0; i < n; i++)
                 {
                     if (list[i].Slot == slot)
@@ -135,33 +161,47 @@ internal sealed class UniformGrid
         }
     }
 
-    public void Remove(int slot, int x0, int z0, int x1, int z1)
+    public void Remove(int layer, int slot, int x0, int z0, int x1, int z1)
     {
+        var lists = items[layer]!;
+        var layerCounts = counts[layer]!;
         for (int z = z0; z <= z1; z++)
         {
             for (int x = x0; x <= x1; x++)
             {
                 int cell = z * SizeX + x;
-                var list = items[cell]!;
-                int n = counts[cell];
+                var list = lists[cell]!;
+                int n = layerCounts[cell];
                 for (int i = 0; i < n; i++)
                 {
                     if (list[i].Slot == slot)
                     {
                         list[i] = list[n - 1];
-                        counts[cell] = n - 1;
+                        layerCounts[cell] = n - 1;
                         break;
                     }
                 }
             }
         }
+
+        if (--entriesPerLayer[layer] == 0)
+        {
+            LayersInUse &= ~(1 << layer);
+        }
     }
 
-    public ReadOnlySpan<CellEntry> Cell(int x, int z)
+    /// <summary>The colliders of one layer listed in a cell.</summary>
+    public ReadOnlySpan<CellEntry> Cell(int layer, int x, int z)
     {
+        var lists = items[layer];
+        if (lists is null)
+        {
+            return ReadOnlySpan<CellEntry>.Empty;
+        }
+
         int cell = z * SizeX + x;
-        var list = items[cell];
-        return list is null ? ReadOnlySpan<CellEntry>.Empty : new ReadOnlySpan<CellEntry>(list, 0, counts[cell]);
+        var list = lists[cell];
+        return list is null ? ReadOnlySpan<CellEntry>.Empty : new ReadOnlySpan<CellEntry>(list, 0, counts[layer]![cell]);
     }
 
     /// <summary>Cuts a ray to the part inside the grid's rectangle and height band.</summary>

@@ -23,7 +23,11 @@ public abstract class Component : EngineObject
     internal bool awoken;
     internal bool enableHooked;
     internal bool started;
+    internal bool startQueued;
     internal int registrationIndex;
+    internal int updateSlot = -1;
+    internal int lateUpdateSlot = -1;
+    internal int fixedUpdateSlot = -1;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 

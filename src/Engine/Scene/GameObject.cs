@@ -8,6 +8,7 @@ public sealed class GameObject : EngineObject
 {
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private int layer;
 
     /// <summary>Counts the times this object went inactive, so a routine can tell it was switched off in between.</summary>
     internal int deactivations;
@@ -40,7 +41,27 @@ public sealed class GameObject : EngineObject
 
     public string Tag { get; set; } = "Untagged";
 
-    public int Layer { get; set; }
+    /// <summary>The layer 0..31; the physics world files colliders by it, so a change reaches it at the next query.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value)
+            {
+                return;
+            }
+
+            layer = value;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Collider collider)
+                {
+                    collider.LayerChanged();
+                }
+            }
+        }
+    }
 
     public bool ActiveSelf => activeSelf;
 
@@ -86,6 +107,10 @@ public sealed class GameObject : EngineObject
 
         component.Attach(this);
         components.Add(component);
+        if (component is ITriggerEnter)
+        {
+            TriggerHandlers++;
+        }
         Scene.Register(component);
         beforeAwake?.Invoke(component);
         RefreshComponent(component);
@@ -257,16 +282,27 @@ public sealed class GameObject : EngineObject
         if (shouldEnable && !c.enableHooked)
         {
             c.enableHooked = true;
+            Scene.HooksEnabled(c);
             c.CallOnEnable();
         }
         else if (!shouldEnable && c.enableHooked)
         {
             c.enableHooked = false;
+            Scene.HooksDisabled(c);
             c.CallOnDisable();
         }
     }
 
-    internal void RemoveDestroyedComponent(Component c) => components.Remove(c);
+    internal void RemoveDestroyedComponent(Component c)
+    {
+        if (components.Remove(c) && c is ITriggerEnter)
+        {
+            TriggerHandlers--;
+        }
+    }
+
+    /// <summary>How many of its components hear of trigger contacts; the physics step passes over objects with none.</summary>
+    internal int TriggerHandlers { get; private set; }
 
     internal void MarkDestroyed()
     {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Garrison.Engine;
 
 /// <summary>
@@ -12,9 +14,9 @@ public sealed class Scene
     private readonly List<GameObject> roots = new();
     private readonly List<Component> all = new();
     private readonly List<Component> startPending = new();
-    private readonly List<Component> updates = new();
-    private readonly List<Component> lateUpdates = new();
-    private readonly List<Component> fixedUpdates = new();
+    private readonly HookList updates = new(HookKind.Update);
+    private readonly HookList lateUpdates = new(HookKind.LateUpdate);
+    private readonly HookList fixedUpdates = new(HookKind.FixedUpdate);
     private readonly List<EngineObject> destroyQueue = new();
     private int registrations;
     private int deadComponents;
@@ -81,6 +83,11 @@ public sealed class Scene
             {
                 for (int i = 0, n = fixedUpdates.Count; i < n; i++)
                 {
+                    if (!fixedUpdates.MayRun(i) && !Loading)
+                    {
+                        continue;
+                    }
+
                     var c = fixedUpdates[i];
                     if (c.started && c.IsActiveAndEnabled)
                     {
@@ -99,6 +106,11 @@ public sealed class Scene
         RunStarts();
         for (int i = 0, n = updates.Count; i < n; i++)
         {
+            if (!updates.MayRun(i) && !Loading)
+            {
+                continue;
+            }
+
             var c = updates[i];
             if (c.started && c.IsActiveAndEnabled)
             {
@@ -110,6 +122,11 @@ public sealed class Scene
         Tweens.Advance(GameTime.DeltaTime);
         for (int i = 0, n = lateUpdates.Count; i < n; i++)
         {
+            if (!lateUpdates.MayRun(i) && !Loading)
+            {
+                continue;
+            }
+
             var c = lateUpdates[i];
             if (c.started && c.IsActiveAndEnabled)
             {
@@ -130,6 +147,8 @@ public sealed class Scene
             return;
         }
 
+        // Queued as they were first enabled; they start in the order they were added.
+        CollectionsMarshal.AsSpan(startPending)[..n].Sort(ByRegistration);
         int kept = 0;
         for (int i = 0; i < n; i++)
         {
@@ -142,6 +161,7 @@ public sealed class Scene
             if (c.awoken && c.IsActiveAndEnabled)
             {
                 c.started = true;
+                c.startQueued = false;
                 c.CallStart();
             }
             else
@@ -176,7 +196,6 @@ public sealed class Scene
     {
         c.registrationIndex = registrations++;
         all.Add(c);
-        startPending.Add(c);
         if (c is IUpdate)
         {
             updates.Add(c);
@@ -197,6 +216,29 @@ public sealed class Scene
             Physics.Register(collider);
         }
     }
+
+    /// <summary>A component's enable hook is about to run: its frame hooks may run, and it waits for its start.</summary>
+    internal void HooksEnabled(Component c)
+    {
+        updates.SetEnabled(c, true);
+        lateUpdates.SetEnabled(c, true);
+        fixedUpdates.SetEnabled(c, true);
+        if (!c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            startPending.Add(c);
+        }
+    }
+
+    /// <summary>A component's disable hook is about to run: its frame hooks are skipped until it is enabled again.</summary>
+    internal void HooksDisabled(Component c)
+    {
+        updates.SetEnabled(c, false);
+        lateUpdates.SetEnabled(c, false);
+        fixedUpdates.SetEnabled(c, false);
+    }
+
+    private static readonly Comparison<Component> ByRegistration = static (a, b) => a.registrationIndex.CompareTo(b.registrationIndex);
 
     /// <summary>The first component of type T in the order of registration; active objects only unless asked.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
@@ -341,9 +383,9 @@ public sealed class Scene
         {
             deadComponents = 0;
             all.RemoveAll(c => c.destroyed);
-            updates.RemoveAll(c => c.destroyed);
-            lateUpdates.RemoveAll(c => c.destroyed);
-            fixedUpdates.RemoveAll(c => c.destroyed);
+            updates.RemoveDestroyed();
+            lateUpdates.RemoveDestroyed();
+            fixedUpdates.RemoveDestroyed();
             startPending.RemoveAll(c => c.destroyed);
             Physics.RemoveDestroyed();
         }

@@ -51,7 +51,8 @@ internal static class BruteForce
             for (int j = 0; j < all.Count; j++)
             {
                 var o = all[j];
-                if (j == i || !o.IsLive || o.GameObject == t.GameObject || (o.IsTrigger && j < i))
+                if (j == i || !o.IsLive || o.GameObject == t.GameObject || (o.IsTrigger && j < i) ||
+                    LayerMask.Contains(t.ExcludeLayers, o.Layer) || LayerMask.Contains(o.ExcludeLayers, t.Layer))
                 {
                     continue;
                 }

@@ -8,7 +8,10 @@ public class GridAgreementTests
     private const int Buildings = 6;
     private const int Soldiers = 5;
 
-    /// <summary>A level in a 48 x 40 area with tiles, turned buildings, walking soldiers, a ground slab and strays far outside.</summary>
+    /// <summary>
+    /// A level in a 48 x 40 area with tiles, turned buildings, walking soldiers (some change layer, some make no
+    /// contacts with some layers), a ground slab and strays far outside.
+    /// </summary>
     private sealed class Battlefield
     {
         private readonly System.Random random;
@@ -70,6 +73,17 @@ public class GridAgreementTests
                 _ => S.Sphere(name, pos, Float(0.2f, 0.6f), Soldiers),
             };
             c.IsTrigger = created % 3 == 0;
+
+            // Some make no contacts with the ground and buildings, some none with other soldiers.
+            if (created % 7 == 0)
+            {
+                c.ExcludeLayers = (1 << Tiles) | (1 << Buildings);
+            }
+            else if (created % 11 == 0)
+            {
+                c.ExcludeLayers = 1 << Soldiers;
+            }
+
             S.Listen(c.GameObject);
             movers.Add(c);
         }
@@ -106,6 +120,10 @@ public class GridAgreementTests
                 else if (roll < 0.1 && c is SphereCollider sphere)
                 {
                     sphere.Radius = Float(0.2f, 1.5f);
+                }
+                else if (roll < 0.11)
+                {
+                    c.GameObject.Layer = c.Layer == Soldiers ? Buildings : Soldiers;
                 }
                 else
                 {

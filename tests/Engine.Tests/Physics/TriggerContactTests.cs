@@ -39,6 +39,55 @@ public class TriggerContactTests
         Assert.Equal("", s.Written);
     }
 
+    public static TheoryData<string, int, int, bool> Exclusions => new()
+    {
+        { "the weapon excludes the soldier's layer", 1 << 6, 0, false },
+        { "the soldier excludes the weapon's layer", 0, 1 << 5, false },
+        { "the weapon excludes only other layers", ~(1 << 6), 0, true },
+        { "neither excludes anything", 0, 0, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Exclusions))]
+    public void A_pair_makes_no_contact_when_either_side_excludes_the_other_s_layer(string situation, int weaponExcludes, int soldierExcludes, bool meets)
+    {
+        var s = new PhysicsScene();
+        var weapon = s.Sphere("weapon", Vector3.Zero, 0.5f, layer: 5, trigger: true);
+        var soldier = s.Sphere("soldier", new Vector3(0.8f, 0, 0), 0.5f, layer: 6);
+        weapon.ExcludeLayers = weaponExcludes;
+        soldier.ExcludeLayers = soldierExcludes;
+        s.Listen(weapon.GameObject);
+        s.Listen(soldier.GameObject);
+
+        s.StepPhysics(2);
+
+        Assert.True((s.Written == "weapon<-soldier soldier<-weapon") == meets, $"{situation}: contacts were \"{s.Written}\"");
+
+        // Exclusions are about contacts only: rays and overlaps still find the soldier.
+        Assert.True(s.World.Raycast(new Ray(new Vector3(0.8f, 5, 0), -Vector3.UnitY), out var hit, 10f, 1 << 6) && hit.Collider == soldier, $"{situation}: the ray missed the soldier");
+    }
+
+    [Fact]
+    public void A_collider_moved_to_another_layer_is_met_and_found_there_at_once()
+    {
+        var s = new PhysicsScene();
+        var weapon = s.Sphere("weapon", Vector3.Zero, 0.5f, layer: 5, trigger: true);
+        weapon.ExcludeLayers = ~(1 << 6);
+        var soldier = s.Sphere("soldier", new Vector3(0.8f, 0, 0), 0.5f, layer: 7);
+        s.Listen(weapon.GameObject);
+        s.StepPhysics(2);
+        Assert.Equal("", s.Written);
+        var down = new Ray(new Vector3(0.8f, 5, 0), -Vector3.UnitY);
+        Assert.True(s.World.Raycast(down, out _, 10f, 1 << 7), "the soldier was not found on its first layer");
+
+        soldier.GameObject.Layer = 6;
+
+        Assert.False(s.World.Raycast(down, out _, 10f, 1 << 7), "the soldier is still found on the layer it left");
+        Assert.True(s.World.Raycast(down, out var hit, 10f, 1 << 6) && hit.Collider == soldier, "the soldier is not found on its new layer");
+        s.StepPhysics();
+        Assert.Equal("weapon<-soldier", s.Written);
+    }
+
     [Fact]
     public void Two_triggers_meet_once_and_both_hear_of_it()
     {

@@ -158,6 +158,52 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Objects_woken_in_the_reverse_of_their_order_start_in_the_order_their_components_were_added()
+    {
+        var t = new TestScene();
+        var objects = new[] { "a", "b", "c" }.Select(name =>
+        {
+            var go = t.Object(name);
+            go.SetActive(false);
+            t.Probe(go);
+            return go;
+        }).ToArray();
+        t.Step();
+        Assert.Equal("", t.Written);
+
+        objects[2].SetActive(true);
+        objects[1].SetActive(true);
+        objects[0].SetActive(true);
+        t.ClearLog();
+        t.Step();
+
+        var starts = t.Log.Where(e => e.EndsWith(".Start", StringComparison.Ordinal));
+        Assert.Equal(new[] { "a.Start", "b.Start", "c.Start" }, starts);
+    }
+
+    [Fact]
+    public void A_started_component_switched_back_on_by_an_earlier_update_runs_its_update_in_that_frame()
+    {
+        var t = new TestScene();
+        Probe? second = null;
+        t.Probe(t.Object("first"), p => p.OnUpdate = _ =>
+        {
+            if (GameTime.FrameCount == 3)
+            {
+                second!.Enabled = true;
+            }
+        });
+        second = t.Probe(t.Object("second"));
+        t.Step();
+        second.Enabled = false;
+        t.ClearLog();
+        t.Step(2);
+
+        var updates = t.Log.Where(e => e.EndsWith(".Update", StringComparison.Ordinal));
+        Assert.Equal(new[] { "first.Update", "first.Update", "second.Update" }, updates);
+    }
+
+    [Fact]
     public void One_frame_runs_steps_starts_updates_delays_tweens_after_frame_hooks_drawing_end_of_frame_then_destruction()
     {
         var u = new TestScene(0.025f);

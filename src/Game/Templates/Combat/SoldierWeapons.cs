@@ -38,6 +38,9 @@ public static class SoldierWeapons
         trigger.IsTrigger = true;
         trigger.Radius = BladeRadius;
         trigger.Center = BladeCenter;
+
+        // A blade acts only on soldiers' bodies; meeting other blades, tiles or buildings would do nothing but cost.
+        trigger.ExcludeLayers = ~GameLayers.SoldiersMask;
         blade.AddComponent<WeaponBehaviour>();
 
         var fx = new GameObject(root.Scene, "FX", root.Transform);
