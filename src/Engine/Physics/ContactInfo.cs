@@ -14,6 +14,9 @@ internal struct ContactInfo
     public int ExcludeLayers;
     public bool IsTrigger;
 
-    /// <summary>Whether it is in the grid's cells or the loose list, that is, in the searches.</summary>
-    public bool Placed;
+    /// <summary>Where the world keeps it for searches (a copy of its state's placement).</summary>
+    public ColliderPlacement Placement;
+
+    /// <summary>Whether the collider holds contacts from the last step, which must be dropped once it is no trigger.</summary>
+    public bool HasContacts;
 }

@@ -39,6 +39,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> colliders = new();
     private readonly List<int> pending = new();
     private readonly UniformGrid grid = new();
+    private readonly ContactGrid contactGrid = new();
     private readonly List<TriggerContact> begun = new();
     private readonly List<ITriggerEnter> handlers = new();
     private ColliderState[] states = new ColliderState[16];
@@ -345,7 +346,7 @@ public sealed class PhysicsWorld
         Unplace(slot);
         grid.Add(layer, slot, x0, z0, x1, z1, box.FatMin, box.FatMax);
         state.Placement = ColliderPlacement.Cells;
-        infos[slot].Placed = true;
+        infos[slot].Placement = ColliderPlacement.Cells;
         state.GridLayer = layer;
         state.X0 = x0;
         state.Z0 = z0;
@@ -367,7 +368,7 @@ public sealed class PhysicsWorld
             loose[looseCount] = slot;
             state.LooseIndex = looseCount++;
             state.Placement = ColliderPlacement.Loose;
-            infos[slot].Placed = true;
+            infos[slot].Placement = ColliderPlacement.Loose;
             state.Outside = false;
         }
 
@@ -400,7 +401,7 @@ public sealed class PhysicsWorld
         }
 
         state.Placement = ColliderPlacement.None;
-        infos[slot].Placed = false;
+        infos[slot].Placement = ColliderPlacement.None;
     }
 
     /// <summary>Puts every placed collider in the (new or emptied) grid again.</summary>
@@ -414,7 +415,7 @@ public sealed class PhysicsWorld
             if (state.Placement != ColliderPlacement.None)
             {
                 state.Placement = ColliderPlacement.None;
-                infos[i].Placed = false;
+                infos[i].Placement = ColliderPlacement.None;
                 state.Outside = false;
                 Place(i);
             }
@@ -830,19 +831,29 @@ public sealed class PhysicsWorld
             found = new int[Math.Max(colliders.Count, found.Length * 2)];
         }
 
-        for (int i = 0; i < colliders.Count; i++)
+        if (contactGrid.Build(grid, colliders.Count, boxes, infos))
         {
-            var trigger = colliders[i];
-            ref var state = ref states[i];
-            if (state.Placement == ColliderPlacement.None || !trigger.IsTrigger)
+            for (int i = 0; i < colliders.Count; i++)
             {
-                trigger.contactCount = 0;
-                continue;
-            }
+                ref var info = ref infos[i];
+                if (info.Placement == ColliderPlacement.None || !info.IsTrigger)
+                {
+                    DropContacts(i);
+                    continue;
+                }
 
-            int count = GatherPartners(i, trigger);
-            SortFound(count);
-            TakeContacts(trigger, count);
+                var trigger = colliders[i];
+                int count = GatherPartners(i, trigger);
+                SortFound(count);
+                TakeContacts(i, trigger, count);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                DropContacts(i);
+            }
         }
 
         for (int k = 0; k < begun.Count; k++)
@@ -860,8 +871,9 @@ public sealed class PhysicsWorld
     /// ones it was not touching at the last step as begun. Both lists are in registration order, so one walk
     /// through them tells old from new.
     /// </summary>
-    private void TakeContacts(Collider trigger, int count)
+    private void TakeContacts(int slot, Collider trigger, int count)
     {
+        infos[slot].HasContacts = count > 0;
         if (contactScratch.Length < count)
         {
             contactScratch = new int[Math.Max(count, contactScratch.Length * 2)];
@@ -895,10 +907,19 @@ public sealed class PhysicsWorld
         trigger.contactCount = count;
     }
 
+    private void DropContacts(int slot)
+    {
+        ref var info = ref infos[slot];
+        if (info.HasContacts)
+        {
+            info.HasContacts = false;
+            colliders[slot].contactCount = 0;
+        }
+    }
+
     /// <summary>
-    /// Finds the colliders touching a trigger into <see cref="found"/>, on the layers it makes contacts with.
-    /// Each collider is either loose or in cells; one in several cells is taken in the first cell it shares
-    /// with the trigger.
+    /// Finds the colliders touching a trigger into <see cref="found"/>, on the layers it makes contacts with:
+    /// the loose ones one by one, the rest through the step's contact grid.
     /// </summary>
     private int GatherPartners(int i, Collider trigger)
     {
@@ -915,31 +936,20 @@ public sealed class PhysicsWorld
             }
         }
 
-        if (!grid.ClampedRange(min, max, out int x0, out int z0, out int x1, out int z1))
-        {
-            return count;
-        }
-
-        for (int rest = grid.LayersInUse & accepted; rest != 0; rest &= rest - 1)
+        for (int rest = contactGrid.Layers & accepted; rest != 0; rest &= rest - 1)
         {
             int layer = BitOperations.TrailingZeroCount(rest);
+            contactGrid.Range(layer, min, max, out int bucket, out int x0, out int x1, out int z0, out int z1);
             for (int z = z0; z <= z1; z++)
             {
-                for (int x = x0; x <= x1; x++)
+                var run = contactGrid.Run(bucket, z, x0, x1);
+                for (int k = 0; k < run.Length; k++)
                 {
-                    var cell = grid.Cell(layer, x, z);
-                    for (int k = 0; k < cell.Length; k++)
+                    ref readonly var entry = ref run[k];
+                    if (entry.Min.X <= max.X && entry.Max.X >= min.X && entry.Min.Z <= max.Z && entry.Max.Z >= min.Z &&
+                        entry.Min.Y <= max.Y && entry.Max.Y >= min.Y && entry.Slot != i)
                     {
-                        ref readonly var entry = ref cell[k];
-                        if (entry.Overlaps(min, max) && x == Math.Max(x0, entry.X0) && z == Math.Max(z0, entry.Z0) && entry.Slot != i)
-                        {
-                            ref var other = ref boxes[entry.Slot];
-                            if (other.Min.X <= max.X && other.Max.X >= min.X && other.Min.Y <= max.Y && other.Max.Y >= min.Y &&
-                                other.Min.Z <= max.Z && other.Max.Z >= min.Z)
-                            {
-                                Partner(i, entry.Slot, ref count);
-                            }
-                        }
+                        Partner(i, entry.Slot, ref count);
                     }
                 }
             }
@@ -955,7 +965,7 @@ public sealed class PhysicsWorld
         ref var trigger = ref infos[triggerSlot];
 
         // A pair of triggers is found once, from the one registered first.
-        if (!other.Placed || other.Object == trigger.Object || (other.IsTrigger && slot < triggerSlot) ||
+        if (other.Placement == ColliderPlacement.None || other.Object == trigger.Object || (other.IsTrigger && slot < triggerSlot) ||
             LayerMask.Contains(other.ExcludeLayers, trigger.Layer) ||
             !Geometry.Overlap(shapes[triggerSlot], shapes[slot]))
         {

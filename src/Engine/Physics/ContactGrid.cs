@@ -1,0 +1,171 @@
+using System.Numerics;
+
+namespace Garrison.Engine;
+
+/// <summary>
+/// The colliders kept in the grid's cells, sorted afresh at each physics step into one flat array of their exact
+/// boxes: by layer, then by the cell under the lowest corner of the box, so each collider is listed once and a
+/// row of cells is one run of the array. The trigger search walks the rows under a trigger's box, widened
+/// towards the low side by the largest box of the layer. The cells are half the grid's where that stays small,
+/// since crowds of small colliders are what the search meets most.
+/// </summary>
+internal sealed class ContactGrid
+{
+    private const int MaxCells = 1 << 16;
+    private const int LayerCount = 32;
+
+    private readonly int[] layerBase = new int[LayerCount];
+    private readonly Vector3[] largest = new Vector3[LayerCount];
+    private Entry[] entries = new Entry[16];
+    private int[] starts = new int[1];
+    private int[] keys = new int[16];
+    private float minX;
+    private float minZ;
+    private float inverseCell;
+    private int sizeX;
+    private int sizeZ;
+
+    internal struct Entry
+    {
+        public Vector3 Min;
+        public Vector3 Max;
+        public int Slot;
+    }
+
+    /// <summary>The layers that have colliders in this step's grid, as a mask.</summary>
+    public int Layers { get; private set; }
+
+    /// <summary>
+    /// Sorts the colliders kept in cells; false, with nothing sorted, when no live trigger needs a search.
+    /// </summary>
+    public bool Build(UniformGrid grid, int count, ColliderBox[] boxes, ContactInfo[] infos)
+    {
+        Layers = 0;
+        bool anyTrigger = false;
+        int layersMask = 0;
+        Array.Clear(largest);
+        for (int slot = 0; slot < count; slot++)
+        {
+            ref var info = ref infos[slot];
+            if (info.Placement == ColliderPlacement.None)
+            {
+                continue;
+            }
+
+            anyTrigger |= info.IsTrigger;
+            if (info.Placement == ColliderPlacement.Cells)
+            {
+                int layer = info.Layer;
+                layersMask |= 1 << layer;
+                ref var box = ref boxes[slot];
+                largest[layer] = Vector3.Max(largest[layer], box.Max - box.Min);
+            }
+        }
+
+        if (!anyTrigger || !grid.IsBuilt)
+        {
+            return anyTrigger;
+        }
+
+        int gridCells = grid.SizeX * grid.SizeZ;
+        int used = BitOperations.PopCount((uint)layersMask);
+        bool fine = (long)gridCells * 4 * Math.Max(1, used) <= MaxCells;
+        float cell = fine ? grid.CellSize * 0.5f : grid.CellSize;
+        minX = grid.MinX;
+        minZ = grid.MinZ;
+        inverseCell = 1f / cell;
+        sizeX = fine ? grid.SizeX * 2 : grid.SizeX;
+        sizeZ = fine ? grid.SizeZ * 2 : grid.SizeZ;
+        int cells = sizeX * sizeZ;
+        int buckets = 0;
+        for (int rest = layersMask; rest != 0; rest &= rest - 1)
+        {
+            layerBase[BitOperations.TrailingZeroCount(rest)] = buckets;
+            buckets += cells;
+        }
+
+        if (starts.Length < buckets + 1)
+        {
+            starts = new int[buckets + 1];
+        }
+
+        if (keys.Length < count)
+        {
+            keys = new int[Math.Max(count, keys.Length * 2)];
+        }
+
+        // Counting sort: sizes of the buckets, their starts, then the entries in slot order within each.
+        Array.Clear(starts, 0, buckets + 1);
+        int listed = 0;
+        for (int slot = 0; slot < count; slot++)
+        {
+            ref var info = ref infos[slot];
+            if (info.Placement != ColliderPlacement.Cells)
+            {
+                keys[slot] = -1;
+                continue;
+            }
+
+            ref var box = ref boxes[slot];
+            int key = layerBase[info.Layer] + (CellZ(box.Min.Z) * sizeX) + CellX(box.Min.X);
+            keys[slot] = key;
+            starts[key + 1]++;
+            listed++;
+        }
+
+        for (int b = 0; b < buckets; b++)
+        {
+            starts[b + 1] += starts[b];
+        }
+
+        if (entries.Length < listed)
+        {
+            entries = new Entry[Math.Max(listed, entries.Length * 2)];
+        }
+
+        for (int slot = 0; slot < count; slot++)
+        {
+            int key = keys[slot];
+            if (key < 0)
+            {
+                continue;
+            }
+
+            ref var box = ref boxes[slot];
+            entries[starts[key]++] = new Entry { Min = box.Min, Max = box.Max, Slot = slot };
+        }
+
+        // Filling moved every start to the start of the next bucket; shift them back.
+        for (int b = buckets; b > 0; b--)
+        {
+            starts[b] = starts[b - 1];
+        }
+
+        starts[0] = 0;
+        Layers = layersMask;
+        return true;
+    }
+
+    /// <summary>The rows and columns of one layer's cells that may hold boxes meeting the box from min to max.</summary>
+    public void Range(int layer, Vector3 min, Vector3 max, out int bucket, out int x0, out int x1, out int z0, out int z1)
+    {
+        bucket = layerBase[layer];
+        var reach = largest[layer];
+        x0 = CellX(min.X - reach.X);
+        z0 = CellZ(min.Z - reach.Z);
+        x1 = CellX(max.X);
+        z1 = CellZ(max.Z);
+    }
+
+    /// <summary>The entries of one row, from column x0 to column x1.</summary>
+    public ReadOnlySpan<Entry> Run(int bucket, int z, int x0, int x1)
+    {
+        int row = bucket + (z * sizeX);
+        int from = starts[row + x0];
+        return new ReadOnlySpan<Entry>(entries, from, starts[row + x1 + 1] - from);
+    }
+
+    private int CellX(float x) => Math.Clamp((int)MathF.Floor((x - minX) * inverseCell), 0, sizeX - 1);
+
+    private int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - minZ) * inverseCell), 0, sizeZ - 1);
+}
