@@ -9,6 +9,7 @@ namespace Garrison.Engine;
 public abstract class Collider : Component
 {
     private bool isTrigger;
+    private int excludeLayers;
 
     /// <summary>The world this collider is registered with, and its place there; cleared when it is dropped.</summary>
     internal PhysicsWorld? world;
@@ -37,7 +38,18 @@ public abstract class Collider : Component
     /// Layers this collider makes no trigger contacts with (a mask; none by default). A pair is left out when
     /// either side excludes the other's layer; ray casts and overlap queries go by their own masks.
     /// </summary>
-    public int ExcludeLayers { get; set; }
+    public int ExcludeLayers
+    {
+        get => excludeLayers;
+        set
+        {
+            if (excludeLayers != value)
+            {
+                excludeLayers = value;
+                ShapeChanged();
+            }
+        }
+    }
 
     /// <summary>The rigid body on this object or the nearest parent: the body a hit or contact reports.</summary>
     public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>(includeInactive: true);
@@ -70,6 +82,8 @@ public abstract class Collider : Component
     private protected void ShapeChanged() => world?.MarkChanged(this);
 
     protected override void OnEnable() => world?.MarkChanged(this);
+
+    protected override void OnDisable() => world?.MarkChanged(this);
 
     internal void LayerChanged() => world?.MarkChanged(this);
 }

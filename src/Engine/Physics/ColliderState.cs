@@ -6,6 +6,9 @@ namespace Garrison.Engine;
 internal struct ColliderState
 {
     public Matrix4x4 Pose;
+
+    /// <summary>The transform's version when the pose was read.</summary>
+    public int PoseVersion;
     public bool HasShape;
 
     /// <summary>Queued to be looked at again at the next query (new, switched on, or resized).</summary>

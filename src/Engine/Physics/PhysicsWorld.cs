@@ -61,6 +61,7 @@ public sealed class PhysicsWorld
     private bool synced;
     private int syncedFrame;
     private float syncedFixedTime;
+    private long syncedChanges;
     private int[] contactScratch = new int[16];
 
     internal PhysicsWorld(Scene scene) => Scene = scene;
@@ -195,6 +196,15 @@ public sealed class PhysicsWorld
     /// <summary>Reads the transforms of all colliders now, so queries see every move made since the last read.</summary>
     public void SyncTransforms()
     {
+        // Nothing moved, switched or was destroyed since the last read: only what was queued needs a look.
+        if (synced && Scene.transformChanges == syncedChanges && !refitRequested)
+        {
+            TakePending();
+            syncedFrame = GameTime.FrameCount;
+            syncedFixedTime = GameTime.FixedTime;
+            return;
+        }
+
         int live = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -214,18 +224,13 @@ public sealed class PhysicsWorld
         }
 
         synced = true;
+        syncedChanges = Scene.transformChanges;
         syncedFrame = GameTime.FrameCount;
         syncedFixedTime = GameTime.FixedTime;
     }
 
-    private void EnsureCurrent()
+    private void TakePending()
     {
-        if (!synced || GameTime.FrameCount != syncedFrame || GameTime.FixedTime != syncedFixedTime)
-        {
-            SyncTransforms();
-            return;
-        }
-
         for (int k = 0; k < pending.Count; k++)
         {
             int slot = pending[k];
@@ -237,6 +242,17 @@ public sealed class PhysicsWorld
         }
 
         pending.Clear();
+    }
+
+    private void EnsureCurrent()
+    {
+        if (!synced || GameTime.FrameCount != syncedFrame || GameTime.FixedTime != syncedFixedTime)
+        {
+            SyncTransforms();
+            return;
+        }
+
+        TakePending();
     }
 
     /// <summary>Takes the collider's shape again if it moved or changed, and fixes its place; false when it is not live.</summary>
@@ -254,13 +270,30 @@ public sealed class PhysicsWorld
             return false;
         }
 
-        ref var info = ref infos[slot];
-        info.Object = c.GameObject;
-        info.Id = c.registrationIndex;
-        info.Layer = c.Layer;
-        info.ExcludeLayers = c.ExcludeLayers;
-        info.IsTrigger = c.IsTrigger;
-        var pose = c.Transform.LocalToWorld;
+        var transform = c.Transform;
+        if (!force && state.HasShape && transform.version == state.PoseVersion)
+        {
+            // Not moved since the last read.
+            if (state.Placement == ColliderPlacement.None)
+            {
+                Place(slot);
+            }
+
+            return true;
+        }
+
+        if (force || !state.HasShape)
+        {
+            ref var info = ref infos[slot];
+            info.Object = c.GameObject;
+            info.Id = c.registrationIndex;
+            info.Layer = c.Layer;
+            info.ExcludeLayers = c.ExcludeLayers;
+            info.IsTrigger = c.IsTrigger;
+        }
+
+        var pose = transform.LocalToWorld;
+        state.PoseVersion = transform.version;
         if (force || !state.HasShape || pose != state.Pose)
         {
             ref var shape = ref shapes[slot];
@@ -271,7 +304,7 @@ public sealed class PhysicsWorld
             boxes[slot].Max = shape.Max;
             Place(slot);
         }
-        else if (state.Placement == ColliderPlacement.None || (state.Placement == ColliderPlacement.Cells && state.GridLayer != c.Layer))
+        else if (state.Placement == ColliderPlacement.None)
         {
             Place(slot);
         }

@@ -52,6 +52,7 @@ public abstract class Component : EngineObject
             enabled = value;
             if (gameObject is not null)
             {
+                gameObject.Scene.transformChanges++;
                 gameObject.RefreshComponent(this);
             }
         }

@@ -241,6 +241,7 @@ public sealed class GameObject : EngineObject
         }
 
         ActiveInHierarchy = now;
+        Scene.transformChanges++;
         if (!now)
         {
             deactivations++;

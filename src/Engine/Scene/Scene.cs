@@ -19,6 +19,9 @@ public sealed class Scene
     private readonly HookList fixedUpdates = new(HookKind.FixedUpdate);
     private readonly List<EngineObject> destroyQueue = new();
     private int registrations;
+
+    /// <summary>Counts placements going stale, objects and components switched, destructions asked: physics skips its read when none happened.</summary>
+    internal long transformChanges;
     private int deadComponents;
 
     public Scene()
@@ -297,9 +300,10 @@ public sealed class Scene
         destroyQueue.Add(obj);
     }
 
-    private static void MarkPending(EngineObject obj)
+    private void MarkPending(EngineObject obj)
     {
         obj.pendingDestroy = true;
+        transformChanges++;
         if (obj is GameObject go)
         {
             foreach (var child in go.Transform.children)

@@ -14,6 +14,9 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Transform? parent;
     private bool dirty = true;
+
+    /// <summary>Counts the times the world placement went stale; unchanged means the world matrix is as last read.</summary>
+    internal int version;
     private Matrix4x4 localToWorld;
     private Quaternion worldRotation;
     private Vector3 lossyScale;
@@ -275,6 +278,8 @@ public sealed class Transform
         }
 
         dirty = true;
+        version++;
+        GameObject.Scene.transformChanges++;
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();
