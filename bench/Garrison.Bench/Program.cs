@@ -50,6 +50,41 @@ if (args.Length > 0 && args[0] == "--check")
     return;
 }
 
+if (args.Length > 1 && args[0] == "--scenario")
+{
+    // One scenario alone, e.g. `--scenario fighting 1000 600`, so a profiler sees nothing else.
+    int n = args.Length > 2 ? int.Parse(args[2]) : 1000;
+    int frames = args.Length > 3 ? int.Parse(args[3]) : 300;
+    Action frame;
+    Action close;
+    switch (args[1])
+    {
+        case "walking":
+            var walking = WalkingBattle.Build(n, true);
+            (frame, close) = (walking.Frame, walking.Scene.Close);
+            break;
+        case "fighting":
+            var fighting = FightingBattle.Build(n);
+            (frame, close) = (fighting.Frame, fighting.Scene.Close);
+            break;
+        default:
+            Console.Error.WriteLine($"Unknown scenario {args[1]}; use walking or fighting.");
+            return;
+    }
+
+    var watch = Stopwatch.StartNew();
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    for (int i = 0; i < frames; i++)
+    {
+        frame();
+    }
+
+    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    Console.WriteLine($"{args[1]}, {n} soldiers: {watch.Elapsed.TotalMilliseconds / frames:0.000} ms/frame, {bytes / frames} B/frame over {frames} frames");
+    close();
+    return;
+}
+
 if (args.Length > 0 && args[0] == "--draws")
 {
     LevelBuildBenchmark.ReportDrawCalls();
