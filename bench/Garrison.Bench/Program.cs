@@ -50,6 +50,49 @@ if (args.Length > 0 && args[0] == "--check")
     return;
 }
 
+if (args.Length > 1 && args[0] == "--scenario")
+{
+    // One scenario alone, e.g. `--scenario fighting 1000 600 1200` (soldiers, measured frames, frames run
+    // before measuring), so a profiler sees nothing else and the steady state can be told from the growth of
+    // pools and buffers in the first seconds.
+    int n = args.Length > 2 ? int.Parse(args[2]) : 1000;
+    int frames = args.Length > 3 ? int.Parse(args[3]) : 300;
+    int warmUp = args.Length > 4 ? int.Parse(args[4]) : 0;
+    Action frame;
+    Action close;
+    switch (args[1])
+    {
+        case "walking":
+            var walking = WalkingBattle.Build(n, true);
+            (frame, close) = (walking.Frame, walking.Scene.Close);
+            break;
+        case "fighting":
+            var fighting = FightingBattle.Build(n);
+            (frame, close) = (fighting.Frame, fighting.Scene.Close);
+            break;
+        default:
+            Console.Error.WriteLine($"Unknown scenario {args[1]}; use walking or fighting.");
+            return;
+    }
+
+    for (int i = 0; i < warmUp; i++)
+    {
+        frame();
+    }
+
+    var watch = Stopwatch.StartNew();
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    for (int i = 0; i < frames; i++)
+    {
+        frame();
+    }
+
+    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+    Console.WriteLine($"{args[1]}, {n} soldiers: {watch.Elapsed.TotalMilliseconds / frames:0.000} ms/frame, {bytes / frames} B/frame over {frames} frames after {warmUp} more warm-up frames");
+    close();
+    return;
+}
+
 if (args.Length > 0 && args[0] == "--draws")
 {
     LevelBuildBenchmark.ReportDrawCalls();

@@ -17,7 +17,8 @@ public sealed class Scene
     private readonly HookList updates = new(HookKind.Update);
     private readonly HookList lateUpdates = new(HookKind.LateUpdate);
     private readonly HookList fixedUpdates = new(HookKind.FixedUpdate);
-    private readonly List<EngineObject> destroyQueue = new();
+    private List<EngineObject> destroyQueue = new();
+    private List<EngineObject> destroying = new();
     private int registrations;
 
     /// <summary>Counts placements going stale, objects and components switched, destructions asked: physics skips its read when none happened.</summary>
@@ -375,12 +376,14 @@ public sealed class Scene
     {
         if (destroyQueue.Count > 0)
         {
-            var queued = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var obj in queued)
+            // Destroys asked for by destroy hooks queue behind this batch, for the next frame.
+            (destroying, destroyQueue) = (destroyQueue, destroying);
+            for (int i = 0; i < destroying.Count; i++)
             {
-                DestroyImmediate(obj);
+                DestroyImmediate(destroying[i]);
             }
+
+            destroying.Clear();
         }
 
         if (deadComponents > 0)

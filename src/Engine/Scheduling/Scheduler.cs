@@ -46,13 +46,15 @@ public abstract class RoutineWait
 /// <summary>
 /// Delayed continuations and routines on the frame loop. Due items run once per frame in the order in which
 /// they were scheduled; an item scheduled while they run waits for the next frame. A delay given an owner is
-/// dropped when its owner is destroyed; a routine also ends when its owner's object is deactivated.
+/// dropped when its owner is destroyed; a routine also ends when its owner's object is deactivated. Entries
+/// are reused once they are done, so scheduling in play allocates nothing beyond the caller's callback.
 /// </summary>
 public sealed class Scheduler
 {
     private readonly List<Entry> entries = new();
     private readonly List<Entry> endOfFrame = new();
     private readonly List<Entry> runningEndOfFrame = new();
+    private readonly Stack<Entry> free = new();
 
     private enum Kind
     {
@@ -72,25 +74,55 @@ public sealed class Scheduler
         public bool Done;
     }
 
-    public int PendingCount => entries.Count(e => !e.Done) + endOfFrame.Count;
+    public int PendingCount
+    {
+        get
+        {
+            int count = endOfFrame.Count;
+            for (int i = 0; i < entries.Count; i++)
+            {
+                if (!entries[i].Done)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
 
     /// <summary>Runs <paramref name="action"/> once <paramref name="seconds"/> of scaled game time have passed.</summary>
-    public void Delay(float seconds, Action action, EngineObject? owner = null) =>
-        entries.Add(new Entry { Kind = Kind.Seconds, DueTime = GameTime.Time + seconds, Action = action, Owner = owner });
+    public void Delay(float seconds, Action action, EngineObject? owner = null)
+    {
+        var e = Take(Kind.Seconds, owner);
+        e.DueTime = GameTime.Time + seconds;
+        e.Action = action;
+        entries.Add(e);
+    }
 
     /// <summary>Runs <paramref name="action"/> in the frame that comes <paramref name="frames"/> frames later.</summary>
-    public void DelayFrames(int frames, Action action, EngineObject? owner = null) =>
-        entries.Add(new Entry { Kind = Kind.Frames, DueFrame = GameTime.FrameCount + Math.Max(frames, 1), Action = action, Owner = owner });
+    public void DelayFrames(int frames, Action action, EngineObject? owner = null)
+    {
+        var e = Take(Kind.Frames, owner);
+        e.DueFrame = GameTime.FrameCount + Math.Max(frames, 1);
+        e.Action = action;
+        entries.Add(e);
+    }
 
     /// <summary>Runs <paramref name="action"/> at the end of the current frame, after drawing.</summary>
-    public void EndOfFrame(Action action, EngineObject? owner = null) =>
-        endOfFrame.Add(new Entry { Action = action, Owner = owner });
+    public void EndOfFrame(Action action, EngineObject? owner = null)
+    {
+        var e = Take(Kind.Seconds, owner);
+        e.Action = action;
+        endOfFrame.Add(e);
+    }
 
     /// <summary>Starts a routine; its body runs up to its first yield at once.</summary>
     public Routine StartRoutine(Component owner, string name, IEnumerator body)
     {
         var routine = new Routine(owner, name, body) { ownerDeactivations = owner.GameObject.deactivations };
-        var entry = new Entry { Kind = Kind.Routine, Routine = routine, Owner = owner };
+        var entry = Take(Kind.Routine, owner);
+        entry.Routine = routine;
         if (Step(entry))
         {
             entries.Add(entry);
@@ -98,6 +130,7 @@ public sealed class Scheduler
         else
         {
             routine.IsRunning = false;
+            Recycle(entry);
         }
 
         return routine;
@@ -165,7 +198,22 @@ public sealed class Scheduler
             }
         }
 
-        entries.RemoveAll(e => e.Done);
+        // Done entries go back to the free list; nothing else holds them once they leave this list.
+        int kept = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Done)
+            {
+                Recycle(e);
+            }
+            else
+            {
+                entries[kept++] = e;
+            }
+        }
+
+        entries.RemoveRange(kept, entries.Count - kept);
     }
 
     internal void RunEndOfFrame()
@@ -180,6 +228,11 @@ public sealed class Scheduler
             }
         }
 
+        foreach (var e in runningEndOfFrame)
+        {
+            Recycle(e);
+        }
+
         runningEndOfFrame.Clear();
     }
 
@@ -187,6 +240,30 @@ public sealed class Scheduler
     {
         entries.Clear();
         endOfFrame.Clear();
+        free.Clear();
+    }
+
+    private Entry Take(Kind kind, EngineObject? owner)
+    {
+        if (!free.TryPop(out var e))
+        {
+            e = new Entry();
+        }
+
+        e.Kind = kind;
+        e.Owner = owner;
+        e.Done = false;
+        e.DueTime = 0f;
+        e.DueFrame = 0;
+        return e;
+    }
+
+    private void Recycle(Entry e)
+    {
+        e.Owner = null;
+        e.Action = null;
+        e.Routine = null;
+        free.Push(e);
     }
 
     /// <summary>Resumes a routine; false once it has ended.</summary>

@@ -47,13 +47,22 @@ public sealed class SoldierController : Component, IResetable, IFixedUpdate
     private int hp;
     private bool isPooled;
 
+    // The building the current walk ends at, and the tween of its leg under way. A soldier walks one way at a
+    // time (a new walk stops the old one), so the legs' callbacks are made once and read the way from here.
+    private BuildingBase? walkTarget;
+    private Tween walk;
+
     private readonly Action sinkAction;
     private readonly Action sunkAction;
+    private readonly Action reachRimAction;
+    private readonly Action reachCenterAction;
 
     public SoldierController()
     {
         sinkAction = Sink;
         sunkAction = () => SoldiersManager.Instance.RemoveTeamSoldier(this);
+        reachRimAction = ReachRim;
+        reachCenterAction = ReachCenter;
     }
 
     /// <summary>Raised by an animated death, with whether a weapon (rather than a spell) killed the soldier.</summary>
@@ -182,20 +191,31 @@ public sealed class SoldierController : Component, IResetable, IFixedUpdate
         }
 
         var entry = building.GetEntryPlace(Transform.Position, dir);
-        Tweens.Move(Transform, entry, time).OnComplete(() => ReachRim(building));
+        walk.Kill();
+        walkTarget = building;
+        walk = Tweens.Move(Transform, entry, time).OnComplete(reachRimAction);
     }
 
-    private void ReachRim(BuildingBase building)
+    private void ReachRim()
     {
+        var building = walkTarget!;
         if (building.SoldiersCount >= 1 && building.TeamID != teamSetter.Team!.Id)
         {
+            walkTarget = null;
             building.Enter(this);
             return;
         }
 
         var center = building.Transform.Position;
         float time = Vector3.Distance(Transform.Position, center) / Speed;
-        Tweens.Move(Transform, center, time).OnComplete(() => building.Enter(this));
+        walk = Tweens.Move(Transform, center, time).OnComplete(reachCenterAction);
+    }
+
+    private void ReachCenter()
+    {
+        var building = walkTarget!;
+        walkTarget = null;
+        building.Enter(this);
     }
 
     /// <summary>A weapon hit.</summary>

@@ -159,4 +159,32 @@ public class SchedulerTests
 
         Assert.Equal("delay@2", t.Written);
     }
+
+    [Fact]
+    public void Delays_scheduled_again_after_others_ran_allocate_nothing()
+    {
+        int runs = 0;
+        Action run = () => runs++;
+        var owner = t.Object("owner");
+        void Round()
+        {
+            Scheduler.Delay(0.25f, run, owner);
+            Scheduler.Delay(0.5f, run);
+            Scheduler.DelayFrames(1, run, owner);
+            Scheduler.EndOfFrame(run);
+            t.Step(3);
+        }
+
+        Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+        {
+            Round();
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"five rounds of delays allocated {allocated} bytes");
+        Assert.Equal(6 * 4, runs);
+        Assert.Equal(0, Scheduler.PendingCount);
+    }
 }

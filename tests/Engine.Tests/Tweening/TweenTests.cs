@@ -288,4 +288,75 @@ public class TweenTests
 
         Assert.Equal(expectDone ? 1 : 0, completions);
     }
+
+    [Theory]
+    [InlineData("completed")]
+    [InlineData("killed")]
+    [InlineData("killedByTarget")]
+    public void A_handle_kept_after_its_tween_ended_cannot_touch_the_tween_that_reuses_it(string how)
+    {
+        int staleCompletions = 0;
+        var old = Tweens.Move(target, new Vector3(1, 2, 3), 0.25f);
+        switch (how)
+        {
+            case "killed": old.Kill(); break;
+            case "killedByTarget": Tweens.Kill(target); break;
+        }
+
+        t.Step(20);
+        Assert.False(old.IsActive, $"a {how} tween reads as active");
+
+        // The ended tween is free again, so this one reuses it; the old handle must not reach it.
+        var reused = Tweens.Value(this, 0f, 1f, 0.5f, v => number = v).OnComplete(() => completions++);
+        Assert.False(old.IsActive, "the old handle reads the new tween as its own");
+        old.SetDelay(10f).SetEase(Ease.InCubic).OnComplete(() => staleCompletions++).Kill(complete: true);
+        old.Kill();
+
+        Assert.True(reused.IsActive, "a call through the old handle stopped the new tween");
+        t.Step(16);
+        Near.Equal(0.5f, number, 1e-4f, "the new tween half-way, with its own delay and ease");
+        t.Step(16);
+        Assert.Equal(1, completions);
+        Assert.Equal(0, staleCompletions);
+    }
+
+    [Fact]
+    public void The_default_handle_reads_inactive_and_does_nothing()
+    {
+        Tween none = default;
+        none.SetDelay(1f).SetEase(Ease.OutCirc).OnUpdate(() => completions++).OnComplete(() => completions++).Kill(complete: true);
+
+        Assert.False(none.IsActive, "the default handle reads as active");
+        Assert.Equal(0, completions);
+    }
+
+    [Fact]
+    public void Tweens_started_again_after_others_ended_allocate_nothing()
+    {
+        Action done = () => completions++;
+        Action<float> set = v => number = v;
+        Func<float> get = () => number;
+        void Round()
+        {
+            Tweens.Move(target, new Vector3(1, 2, 3), 0.25f).OnComplete(done);
+            Tweens.LocalMove(target, new Vector3(3, 2, 1), 0.25f).SetDelay(0.125f);
+            Tweens.Scale(target, 2f, 0.25f).SetEase(Ease.OutCubic).OnComplete(done);
+            Tweens.Fade(fader, 0f, 0.25f);
+            Tweens.Color(fader, new Color(1, 0, 0, 1), 0.25f).OnComplete(done);
+            Tweens.Float(this, get, set, 4f, 0.25f);
+            Tweens.Value(this, 0f, 1f, 0.5f, set).OnUpdate(done);
+            t.Step(40);
+        }
+
+        Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+        {
+            Round();
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"five rounds of tweens allocated {allocated} bytes");
+        Assert.Equal(6 * (3 + 32), completions);
+    }
 }

@@ -8,7 +8,8 @@ namespace Garrison.Engine;
 /// <see cref="ShapeRadius"/> around the system, slowed by nothing but pulled by <see cref="Gravity"/>, fading
 /// out over its lifetime. Stopping ends the emission and lets live particles finish; clearing removes them.
 /// Particles draw from a generator of their own, so effects never shift the seeded game draws. The buffer is
-/// made once, at <see cref="MaxParticles"/>, so nothing allocates while it plays.
+/// made at <see cref="MaxParticles"/> when the system wakes (a template has set it up by then), and only made
+/// again at a play after <see cref="MaxParticles"/> changed, so a first play in battle allocates nothing.
 /// </summary>
 public sealed class ParticleSystem : Component, IUpdate
 {
@@ -67,11 +68,7 @@ public sealed class ParticleSystem : Component, IUpdate
     /// <summary>Starts a new cycle; a system already playing keeps its particles and starts its cycle again.</summary>
     public void Play()
     {
-        if (particles.Length != MaxParticles)
-        {
-            Array.Resize(ref particles, Math.Max(0, MaxParticles));
-            count = Math.Min(count, particles.Length);
-        }
+        FitBuffer();
 
         IsPlaying = true;
         IsEmitting = true;
@@ -140,7 +137,18 @@ public sealed class ParticleSystem : Component, IUpdate
 
     public void Update() => Simulate(GameTime.DeltaTime);
 
+    protected override void Awake() => FitBuffer();
+
     protected override void OnDestroy() => Unlist();
+
+    private void FitBuffer()
+    {
+        if (particles.Length != Math.Max(0, MaxParticles))
+        {
+            Array.Resize(ref particles, Math.Max(0, MaxParticles));
+            count = Math.Min(count, particles.Length);
+        }
+    }
 
     private void EmitBursts(float upTo)
     {

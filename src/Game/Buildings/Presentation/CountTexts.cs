@@ -1,10 +1,30 @@
+using System.Globalization;
+
 namespace Garrison.Game;
 
-/// <summary>Decimal texts of the small counts the widgets show, made once so a change of count allocates nothing.</summary>
+/// <summary>
+/// Decimal texts of the counts the widgets show, each made the first time it is asked for and kept, so a
+/// garrison whose count keeps changing allocates nothing once its counts have been seen.
+/// </summary>
 internal static class CountTexts
 {
-    private static readonly string[] Texts = Enumerable.Range(0, 200).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    // Past this a count is written afresh each time, so one huge count cannot pin a huge table.
+    private const int MaxKept = 1 << 14;
 
-    public static string Of(int value) =>
-        (uint)value < Texts.Length ? Texts[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    private static string?[] texts = new string?[256];
+
+    public static string Of(int value)
+    {
+        if ((uint)value >= MaxKept)
+        {
+            return value.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (value >= texts.Length)
+        {
+            Array.Resize(ref texts, Math.Min(MaxKept, Math.Max(value + 1, texts.Length * 2)));
+        }
+
+        return texts[value] ??= value.ToString(CultureInfo.InvariantCulture);
+    }
 }

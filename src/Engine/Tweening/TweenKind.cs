@@ -1,0 +1,13 @@
+namespace Garrison.Engine;
+
+/// <summary>What a pooled tween reads at its start and writes on every step.</summary>
+internal enum TweenKind
+{
+    Position,
+    LocalPosition,
+    Scale,
+    Color,
+    Alpha,
+    Float,
+    Value,
+}
