@@ -7,44 +7,55 @@ using Garrison.Bench;
 
 if (args.Length > 0 && args[0] == "--check")
 {
-    // A quick look without BenchmarkDotNet: soldiers stay on the move, and a rough time per frame.
-    foreach (int n in new[] { 100, 1000, 5000 })
+    // A quick look without BenchmarkDotNet: the best of three runs of each row, so a busy machine shows less.
+    // Rows can be picked by scenario: --check walk fight level.
+    var picked = args.Length > 1 ? args[1..] : new[] { "walk", "fight", "level" };
+    if (picked.Contains("walk"))
     {
-        foreach (bool tiles in new[] { true, false })
+        // Soldiers of one team shuttle between two towers: crowds of hundreds leave and arrive together.
+        foreach (int n in new[] { 100, 1000, 5000 })
         {
-            var battle = WalkingBattle.Build(n, tiles);
-            var watch = Stopwatch.StartNew();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            const int frames = 300;
-            for (int i = 0; i < frames; i++)
+            foreach (bool tiles in new[] { true, false })
             {
-                battle.Frame();
+                var battle = WalkingBattle.Build(n, tiles);
+                var (frame, bytes) = Measure(battle.Frame, 300);
+                Console.WriteLine($"{n,5} walking, one crowd, tiles {tiles,-5}: {frame,8:0.000} ms/frame, {frame * 1000 / n,6:0.00} us/soldier, {bytes,6} B/frame, {battle.Walking(),5} walking, {battle.Colliders} colliders");
+                battle.Scene.Close();
             }
-
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            double frame = watch.Elapsed.TotalMilliseconds / frames;
-            Console.WriteLine($"{n,5} soldiers, tiles {tiles,-5}: {frame,8:0.000} ms/frame, {frame * 1000 / n,6:0.00} us/soldier, {bytes / frames,6} B/frame, {battle.Walking(),5} walking, {battle.Colliders} colliders");
-            battle.Scene.Close();
         }
     }
 
-    // Fights and bots: two teams on crossing lanes, the fallen replaced, so the field stays near full.
-    foreach (int n in new[] { 100, 1000 })
+    if (picked.Contains("fight"))
     {
-        var fight = FightingBattle.Build(n);
-        int replacedBefore = fight.Replaced;
-        var watch = Stopwatch.StartNew();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        const int frames = 600;
-        for (int i = 0; i < frames; i++)
+        // Two teams on crossing lanes between four towers, the fallen replaced: one packed melee.
+        foreach (int n in new[] { 100, 1000 })
         {
-            fight.Frame();
+            var fight = FightingBattle.Build(n);
+            int replacedBefore = fight.Replaced;
+            var (frame, bytes) = Measure(fight.Frame, 300);
+            Console.WriteLine($"{n,5} fighting, one melee, bots: {frame,8:0.000} ms/frame, {frame * 1000 / n,6:0.00} us/soldier, {bytes,6} B/frame, {fight.Living(),5} living, {fight.Replaced - replacedBefore,5} fallen and replaced");
+            fight.Scene.Close();
         }
+    }
 
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        double frame = watch.Elapsed.TotalMilliseconds / frames;
-        Console.WriteLine($"{n,5} fighting, with bots: {frame,8:0.000} ms/frame, {frame * 1000 / n,6:0.00} us/soldier, {bytes / frames,6} B/frame, {fight.Living(),5} living, {fight.Replaced - replacedBefore,5} fallen and replaced in {frames} frames");
-        fight.Scene.Close();
+    if (picked.Contains("level"))
+    {
+        // Two teams over a field that grows with them: garrisons of 25 on crossing lanes, bots, the fallen replaced.
+        foreach (int n in new[] { 100, 1000, 5000 })
+        {
+            var level = LevelBattle.Build(n);
+
+            // The pools fill while the first fallen still sink; measure the field once that is over.
+            for (int i = 0; i < 1800; i++)
+            {
+                level.Frame();
+            }
+
+            int replacedBefore = level.Replaced;
+            var (frame, bytes) = Measure(level.Frame, 300);
+            Console.WriteLine($"{n,5} fighting over {level.Columns}x{level.Rows} towers, {level.Width:0}x{level.Depth:0} m: {frame,8:0.000} ms/frame, {frame * 1000 / n,6:0.00} us/soldier, {bytes,6} B/frame, {level.Living(),5} living, {level.Replaced - replacedBefore,5} fallen and replaced");
+            level.Scene.Close();
+        }
     }
 
     return;
@@ -70,8 +81,12 @@ if (args.Length > 1 && args[0] == "--scenario")
             var fighting = FightingBattle.Build(n);
             (frame, close) = (fighting.Frame, fighting.Scene.Close);
             break;
+        case "level":
+            var level = LevelBattle.Build(n);
+            (frame, close) = (level.Frame, level.Scene.Close);
+            break;
         default:
-            Console.Error.WriteLine($"Unknown scenario {args[1]}; use walking or fighting.");
+            Console.Error.WriteLine($"Unknown scenario {args[1]}; use walking, fighting or level.");
             return;
     }
 
@@ -80,15 +95,25 @@ if (args.Length > 1 && args[0] == "--scenario")
         frame();
     }
 
+    // The frames in ten slices: the mean over all of them, and the best slice, which a busy machine disturbs least.
     var watch = Stopwatch.StartNew();
     long before = GC.GetAllocatedBytesForCurrentThread();
-    for (int i = 0; i < frames; i++)
+    double best = double.MaxValue;
+    int slice = Math.Max(1, frames / 10);
+    for (int done = 0; done < frames; done += slice)
     {
-        frame();
+        var part = Stopwatch.StartNew();
+        int count = Math.Min(slice, frames - done);
+        for (int i = 0; i < count; i++)
+        {
+            frame();
+        }
+
+        best = Math.Min(best, part.Elapsed.TotalMilliseconds / count);
     }
 
     long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-    Console.WriteLine($"{args[1]}, {n} soldiers: {watch.Elapsed.TotalMilliseconds / frames:0.000} ms/frame, {bytes / frames} B/frame over {frames} frames after {warmUp} more warm-up frames");
+    Console.WriteLine($"{args[1]}, {n} soldiers: {watch.Elapsed.TotalMilliseconds / frames:0.000} ms/frame (best tenth {best:0.000}), {bytes / frames} B/frame over {frames} frames after {warmUp} more warm-up frames");
     close();
     return;
 }
@@ -106,3 +131,24 @@ bool longRun = args.Contains("--long");
 var job = (longRun ? Job.Default : Job.ShortRun).WithToolchain(InProcessEmitToolchain.Instance);
 var config = DefaultConfig.Instance.AddJob(job);
 BenchmarkSwitcher.FromAssembly(typeof(SoldierFrameBenchmark).Assembly).Run(args.Where(a => a != "--long").ToArray(), config);
+
+// The best time per frame of three runs of the given frames, and the bytes allocated per frame in the last.
+static (double Frame, long Bytes) Measure(Action frame, int frames)
+{
+    double best = double.MaxValue;
+    long bytes = 0;
+    for (int run = 0; run < 3; run++)
+    {
+        var watch = Stopwatch.StartNew();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            frame();
+        }
+
+        bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        best = Math.Min(best, watch.Elapsed.TotalMilliseconds / frames);
+    }
+
+    return (best, bytes);
+}

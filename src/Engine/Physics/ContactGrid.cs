@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Garrison.Engine;
 
 /// <summary>
-/// The colliders kept in the grid's cells, sorted afresh at each physics step into one flat array of their exact
-/// boxes: by layer, then by the cell under the lowest corner of the box, so each collider is listed once and a
-/// row of cells is one run of the array. The trigger search walks the rows under a trigger's box, widened
+/// The colliders kept in the grid's cells on the layers some trigger makes contacts with, sorted afresh at each
+/// physics step into one flat array of their exact boxes: by layer, then by the cell under the lowest corner of
+/// the box, so each collider is listed once and a row of cells is one run of the array. The trigger search walks the rows under a trigger's box, widened
 /// towards the low side by the largest box of the layer. The cells are half the grid's where that stays small,
 /// since crowds of small colliders are what the search meets most.
 /// </summary>
@@ -42,7 +42,8 @@ internal sealed class ContactGrid
     {
         Layers = 0;
         bool anyTrigger = false;
-        int layersMask = 0;
+        int present = 0;
+        int wanted = 0;
         Array.Clear(largest);
         for (int slot = 0; slot < count; slot++)
         {
@@ -52,15 +53,24 @@ internal sealed class ContactGrid
                 continue;
             }
 
-            anyTrigger |= info.IsTrigger;
+            if (info.IsTrigger)
+            {
+                anyTrigger = true;
+                wanted |= ~info.ExcludeLayers;
+            }
+
             if (info.Placement == ColliderPlacement.Cells)
             {
                 int layer = info.Layer;
-                layersMask |= 1 << layer;
+                present |= 1 << layer;
                 ref var box = ref boxes[slot];
                 largest[layer] = Vector3.Max(largest[layer], box.Max - box.Min);
             }
         }
+
+        // Only the layers some trigger makes contacts with are sorted: weapons looking for bodies leave the
+        // ground's tiles out.
+        int layersMask = present & wanted;
 
         if (!anyTrigger || !grid.IsBuilt)
         {
@@ -94,13 +104,14 @@ internal sealed class ContactGrid
             keys = new int[Math.Max(count, keys.Length * 2)];
         }
 
-        // Counting sort: sizes of the buckets, their starts, then the entries in slot order within each.
+        // Counting sort: the sizes of the buckets, the ends of the buckets, then the entries filled from the
+        // back, which leaves each bucket's start behind and the entries of a bucket in slot order.
         Array.Clear(starts, 0, buckets + 1);
         int listed = 0;
         for (int slot = 0; slot < count; slot++)
         {
             ref var info = ref infos[slot];
-            if (info.Placement != ColliderPlacement.Cells)
+            if (info.Placement != ColliderPlacement.Cells || (layersMask & (1 << info.Layer)) == 0)
             {
                 keys[slot] = -1;
                 continue;
@@ -109,21 +120,23 @@ internal sealed class ContactGrid
             ref var box = ref boxes[slot];
             int key = layerBase[info.Layer] + (CellZ(box.Min.Z) * sizeX) + CellX(box.Min.X);
             keys[slot] = key;
-            starts[key + 1]++;
+            starts[key]++;
             listed++;
         }
 
-        for (int b = 0; b < buckets; b++)
+        for (int b = 1; b < buckets; b++)
         {
-            starts[b + 1] += starts[b];
+            starts[b] += starts[b - 1];
         }
+
+        starts[buckets] = listed;
 
         if (entries.Length < listed)
         {
             entries = new Entry[Math.Max(listed, entries.Length * 2)];
         }
 
-        for (int slot = 0; slot < count; slot++)
+        for (int slot = count - 1; slot >= 0; slot--)
         {
             int key = keys[slot];
             if (key < 0)
@@ -132,16 +145,9 @@ internal sealed class ContactGrid
             }
 
             ref var box = ref boxes[slot];
-            entries[starts[key]++] = new Entry { Min = box.Min, Max = box.Max, Slot = slot };
+            entries[--starts[key]] = new Entry { Min = box.Min, Max = box.Max, Slot = slot };
         }
 
-        // Filling moved every start to the start of the next bucket; shift them back.
-        for (int b = buckets; b > 0; b--)
-        {
-            starts[b] = starts[b - 1];
-        }
-
-        starts[0] = 0;
         Layers = layersMask;
         return true;
     }

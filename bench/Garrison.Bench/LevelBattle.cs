@@ -1,0 +1,223 @@
+using System.Numerics;
+using Garrison.Engine;
+using Garrison.Game;
+
+namespace Garrison.Bench;
+
+/// <summary>
+/// Two teams fighting over a field that grows with the number of soldiers, so soldiers stand as thick as in a
+/// played level: towers on a lattice 8 m apart in a checkerboard of the two teams, over a tiled ground with a
+/// band of water. Every square of the lattice is crossed by one lane of each team (its diagonals), and a
+/// garrison of 25 shuttles along every lane, so the teams meet where their lanes cross; a bot plays each team,
+/// and the fallen are replaced at their team's towers, so the number of soldiers stays near the asked one.
+/// </summary>
+public sealed class LevelBattle
+{
+    public const float FrameTime = 1f / 60f;
+    public const int Garrison = 25;
+    public const float Spacing = 8f;
+
+    private readonly Reinforcements reinforcements;
+
+    private LevelBattle(Scene scene, Reinforcements reinforcements, int columns, int rows)
+    {
+        Scene = scene;
+        this.reinforcements = reinforcements;
+        Columns = columns;
+        Rows = rows;
+    }
+
+    public Scene Scene { get; }
+
+    public int Columns { get; }
+
+    public int Rows { get; }
+
+    public float Width => (Columns - 1) * Spacing;
+
+    public float Depth => (Rows - 1) * Spacing;
+
+    public int Replaced => reinforcements.replaced;
+
+    public static LevelBattle Build(int soldiers)
+    {
+        // Two lanes (one per team) cross each square of the lattice and each lane carries one garrison.
+        int squares = Math.Max(1, (int)MathF.Round(soldiers / (2f * Garrison)));
+        int across = (int)MathF.Ceiling(MathF.Sqrt(squares));
+        int down = (int)MathF.Ceiling(squares / (float)across);
+        int columns = across + 1;
+        int rows = down + 1;
+
+        var library = TemplateCatalog.CreateLibrary();
+        var blue = new TeamData(0, library.Material("Team Blue"), library.Material("Team Blue").Color);
+        var neutral = new TeamData(1, library.Material("Team Neutral"), library.Material("Team Neutral").Color);
+        var red = new TeamData(2, library.Material("Team Red"), library.Material("Team Red").Color);
+        var teams = new TeamsConfig(blue, neutral, new[] { red });
+        var game = new GameConfig
+        {
+            soldierSpeed = 2f,
+            crowdSpacing = 0.35f,
+            delayBeforeResult = 2f,
+            spawnSoldiersTimeTower = 1e6f,
+            spawnSoldiersTimeCabin = 1e6f,
+            spawnSoldiersTimeMine = 1e6f,
+        };
+        var bots = new BotsDB(new BotConfig(EBotType.Easy, new Vector2(2f, 4f)));
+
+        var scene = new Scene();
+        var context = new GameObject(scene, "SceneContext").AddComponent<SceneContext>();
+        var pools = new GameObject(scene, "Pools");
+        var soldiersPool = pools.AddComponent<SoldiersPool>();
+        var megaPool = pools.AddComponent<MegaSoldiersPool>();
+        var labels = pools.AddComponent<AddedSoldierPanelsPool>();
+        soldiersPool.prefab = library.Template(SoldierTemplates.SoldierName);
+        megaPool.prefab = library.Template(SoldierTemplates.MegaSoldierName);
+        labels.prefab = library.Template(BattleTemplates.AddedSoldierLabelName);
+        context.Install(new ProjectContext(), new Bindings(teams, game, bots, soldiersPool, megaPool, labels));
+
+        float width = (columns - 1) * Spacing;
+        float depth = (rows - 1) * Spacing;
+        BenchGround.Lay(scene, (int)width + 8, (int)depth + 8);
+
+        TeamsManager.Instance.Initialize(1);
+        var towers = new BuildingTower[columns, rows];
+        var owners = new Dictionary<BuildingTower, TeamData>();
+        for (int x = 0; x < columns; x++)
+        {
+            for (int z = 0; z < rows; z++)
+            {
+                var team = (x + z) % 2 == 0 ? blue : red;
+                var at = new Vector3(x * Spacing - width / 2f, 0f, z * Spacing - depth / 2f);
+                towers[x, z] = Place(context, library, team, at);
+                owners[towers[x, z]] = team;
+            }
+        }
+
+        // In the square with low corner (x, z), the diagonal through (x, z) belongs to the team of that corner.
+        var lanes = new List<(BuildingTower A, BuildingTower B)>();
+        for (int x = 0; x + 1 < columns; x++)
+        {
+            for (int z = 0; z + 1 < rows; z++)
+            {
+                lanes.Add((towers[x, z], towers[x + 1, z + 1]));
+                lanes.Add((towers[x + 1, z], towers[x, z + 1]));
+            }
+        }
+
+        var random = new Random(1);
+        for (int i = 0; i < soldiers; i++)
+        {
+            var (a, b) = lanes[i % lanes.Count];
+            var team = owners[a];
+            var soldier = soldiersPool.GetElement(team);
+            float along = (float)random.NextDouble();
+            var side = new Vector3((float)random.NextDouble() - 0.5f, 0f, (float)random.NextDouble() - 0.5f);
+            soldier.Transform.Position = Vector3.Lerp(a.Transform.Position, b.Transform.Position, along) + side;
+            soldier.MoveTo(random.Next(2) == 0 ? a : b);
+        }
+
+        var driver = new GameObject(scene, "Orders");
+        driver.AddComponent<Shuttle>().lanes = lanes.ToArray();
+        var reinforcements = driver.AddComponent<Reinforcements>();
+        reinforcements.pool = soldiersPool;
+        reinforcements.teams = new[] { blue, red };
+        reinforcements.perTeam = soldiers / 2;
+        reinforcements.lanes = lanes.ToArray();
+        reinforcements.random = new Random(2);
+
+        BotsManager.Instance.botPrefab = library.Template(CombatTemplates.BotName);
+        BotsManager.Instance.CreateBots(new[] { red, blue }, EBotType.Easy);
+        LevelController.Instance.Initialize();
+        for (int i = 0; i < 120; i++)
+        {
+            scene.Frame(FrameTime);
+        }
+
+        return new LevelBattle(scene, reinforcements, columns, rows);
+    }
+
+    public void Frame() => Scene.Frame(FrameTime);
+
+    public int Living() => SoldiersManager.Instance.Soldiers.Count;
+
+    private static BuildingTower Place(SceneContext context, ContentLibrary library, TeamData team, Vector3 at)
+    {
+        var tower = context.Container.Instantiate<BuildingTower>(library.Template(BuildingTemplates.TowerName));
+        tower.Transform.Position = at;
+        tower.TeamSetter.SetTeam(team);
+        return tower;
+    }
+
+    /// <summary>Sends the soldiers that arrived at one end of a lane on to the other, whoever owns them now.</summary>
+    private sealed class Shuttle : Component, IUpdate
+    {
+        public (BuildingTower A, BuildingTower B)[] lanes = Array.Empty<(BuildingTower, BuildingTower)>();
+
+        public void Update()
+        {
+            for (int i = 0; i < lanes.Length; i++)
+            {
+                Send(lanes[i].A, lanes[i].B);
+                Send(lanes[i].B, lanes[i].A);
+            }
+        }
+
+        private static void Send(BuildingBase from, BuildingBase to)
+        {
+            if (from.SoldiersCount == 0)
+            {
+                return;
+            }
+
+            var leaving = from.Remove(from.SoldiersCount);
+            for (int i = 0; i < leaving.Count; i++)
+            {
+                leaving[i].MoveTo(from, to);
+            }
+        }
+    }
+
+    /// <summary>Tops each team up to its share, a few a frame, at one end of a lane, heading for the other end.</summary>
+    private sealed class Reinforcements : Component, IUpdate
+    {
+        private const int PerFrame = 8;
+
+        public SoldiersPool pool = null!;
+        public TeamData[] teams = Array.Empty<TeamData>();
+        public (BuildingTower A, BuildingTower B)[] lanes = Array.Empty<(BuildingTower, BuildingTower)>();
+        public int perTeam;
+        public Random random = null!;
+        public int replaced;
+
+        public void Update()
+        {
+            var manager = SoldiersManager.Instance;
+            for (int t = 0; t < teams.Length; t++)
+            {
+                var team = teams[t];
+                int missing = Math.Min(PerFrame, perTeam - manager.GetSoldiersCount(team.Id));
+                for (int i = 0; i < missing; i++)
+                {
+                    var (a, b) = lanes[random.Next(lanes.Length)];
+                    var soldier = pool.GetElement(team);
+                    soldier.Transform.Position = a.Transform.Position;
+                    soldier.MoveTo(a, b);
+                    replaced++;
+                }
+            }
+        }
+    }
+
+    private sealed class Bindings(TeamsConfig teams, GameConfig game, BotsDB bots, SoldiersPool soldiers, MegaSoldiersPool megas, AddedSoldierPanelsPool labels) : IInstaller
+    {
+        public void InstallBindings(DiContainer container)
+        {
+            container.BindInstance(teams);
+            container.BindInstance(game);
+            container.BindInstance(bots);
+            container.BindInstance(soldiers);
+            container.BindInstance(megas);
+            container.BindInstance(labels);
+        }
+    }
+}
