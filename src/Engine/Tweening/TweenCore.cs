@@ -14,6 +14,13 @@ internal sealed class TweenCore
     private bool begun;
 
     internal int Generation;
+
+    /// <summary>When the use started, counted across the runner: the order the runner keeps its tweens in.</summary>
+    internal long Sequence;
+
+    /// <summary>The runner's chain of the uses of one target, in start order, while this use is in its lists.</summary>
+    internal TweenCore? NextOfTarget;
+    internal TweenCore? PreviousOfTarget;
     internal TweenKind Kind;
     internal object? Target;
     internal Transform? Transform;

@@ -11,6 +11,10 @@ public sealed class TweenRunner
     private readonly List<TweenCore> added = new();
     private readonly Stack<TweenCore> free = new();
 
+    // The first of each target's tweens still in the lists; its previous link points at the last one.
+    private readonly Dictionary<object, TweenCore> byTarget = new(ReferenceEqualityComparer.Instance);
+    private long sequence;
+
     public int ActiveCount => CountActive(tweens) + CountActive(added);
 
     /// <summary>Takes a free tween for a new use; it takes its first step at the next advance, never inside this call.</summary>
@@ -22,6 +26,8 @@ public sealed class TweenRunner
         }
 
         core.Begin(kind, target, duration);
+        core.Sequence = sequence++;
+        Link(core);
         added.Add(core);
         return core;
     }
@@ -29,17 +35,47 @@ public sealed class TweenRunner
     /// <summary>Stops every tween of <paramref name="target"/> without completing it; returns how many.</summary>
     public int Kill(object target, bool complete = false)
     {
-        int existing = tweens.Count;
-        int existingAdded = added.Count;
-        int killed = KillIn(tweens, 0, existing, target, complete);
-        killed += KillIn(added, 0, existingAdded, target, complete);
+        if (!byTarget.TryGetValue(target, out var first))
+        {
+            return 0;
+        }
+
+        // The target's chain is in start order; completions may only append to it, never unlink.
+        long startedBefore = sequence;
+        int killed = 0;
+        for (var t = first; t is not null && t.Sequence < startedBefore; t = t.NextOfTarget)
+        {
+            if (t.IsActive)
+            {
+                t.Kill(complete);
+                killed++;
+            }
+        }
 
         // A completion may start the target's next tween (a pulse); completing that too would never end, so it stops.
-        KillIn(added, existingAdded, added.Count, target, false);
+        for (var t = byTarget.GetValueOrDefault(target); t is not null; t = t.NextOfTarget)
+        {
+            if (t.Sequence >= startedBefore && t.IsActive)
+            {
+                t.Kill(false);
+            }
+        }
+
         return killed;
     }
 
-    public bool IsTweening(object target) => AnyActiveOf(tweens, target) || AnyActiveOf(added, target);
+    public bool IsTweening(object target)
+    {
+        for (var t = byTarget.GetValueOrDefault(target); t is not null; t = t.NextOfTarget)
+        {
+            if (t.IsActive)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     internal void Advance(float dt)
     {
@@ -61,6 +97,7 @@ public sealed class TweenRunner
             }
             else
             {
+                Unlink(t);
                 t.Release();
                 free.Push(t);
             }
@@ -74,6 +111,67 @@ public sealed class TweenRunner
         tweens.Clear();
         added.Clear();
         free.Clear();
+        byTarget.Clear();
+    }
+
+    private void Link(TweenCore core)
+    {
+        core.NextOfTarget = null;
+        core.PreviousOfTarget = null;
+        if (core.Target is not { } target)
+        {
+            return;
+        }
+
+        if (byTarget.TryGetValue(target, out var first))
+        {
+            var last = first.PreviousOfTarget!;
+            last.NextOfTarget = core;
+            core.PreviousOfTarget = last;
+            first.PreviousOfTarget = core;
+        }
+        else
+        {
+            core.PreviousOfTarget = core;
+            byTarget.Add(target, core);
+        }
+    }
+
+    private void Unlink(TweenCore core)
+    {
+        if (core.Target is not { } target || core.PreviousOfTarget is null)
+        {
+            return;
+        }
+
+        var first = byTarget[target];
+        if (first == core)
+        {
+            if (core.NextOfTarget is { } next)
+            {
+                next.PreviousOfTarget = core.PreviousOfTarget;
+                byTarget[target] = next;
+            }
+            else
+            {
+                byTarget.Remove(target);
+            }
+        }
+        else
+        {
+            core.PreviousOfTarget.NextOfTarget = core.NextOfTarget;
+            if (core.NextOfTarget is { } next)
+            {
+                next.PreviousOfTarget = core.PreviousOfTarget;
+            }
+            else
+            {
+                first.PreviousOfTarget = core.PreviousOfTarget;
+            }
+        }
+
+        core.NextOfTarget = null;
+        core.PreviousOfTarget = null;
     }
 
     private static int CountActive(List<TweenCore> list)
@@ -88,34 +186,5 @@ public sealed class TweenRunner
         }
 
         return count;
-    }
-
-    private static bool AnyActiveOf(List<TweenCore> list, object target)
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i].IsActive && ReferenceEquals(list[i].Target, target))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    private static int KillIn(List<TweenCore> list, int from, int to, object target, bool complete)
-    {
-        int killed = 0;
-        for (int i = from; i < to; i++)
-        {
-            var t = list[i];
-            if (t.IsActive && ReferenceEquals(t.Target, target))
-            {
-                t.Kill(complete);
-                killed++;
-            }
-        }
-
-        return killed;
     }
 }

@@ -197,6 +197,29 @@ public class TweenTests
     }
 
     [Fact]
+    public void Killing_a_target_completes_its_tweens_in_start_order_and_leaves_other_targets_running()
+    {
+        var a = new object();
+        var b = new object();
+        var log = new List<string>();
+        Tweens.Value(a, 0f, 1f, 1f, _ => { }).OnComplete(() => log.Add("a1"));
+        Tweens.Value(b, 0f, 1f, 0.5f, _ => { }).OnComplete(() => log.Add("b"));
+        Tweens.Value(a, 0f, 1f, 1f, _ => { }).OnComplete(() => log.Add("a2"));
+        t.Step(4);
+
+        // One more of a's, started in this frame and not yet stepped, and one that ended before the kill.
+        Tweens.Value(a, 0f, 1f, 1f, _ => { }).OnComplete(() => log.Add("a3"));
+        Assert.Equal(3, Tweens.Kill(a, complete: true));
+
+        Assert.Equal(new[] { "a1", "a2", "a3" }, log);
+        Assert.True(t.Scene.Tweens.IsTweening(b), "killing a stopped b's tween");
+        t.Step(64);
+        Assert.Equal(new[] { "a1", "a2", "a3", "b" }, log);
+        Assert.Equal(0, Tweens.Kill(a));
+        Assert.False(t.Scene.Tweens.IsTweening(a) || t.Scene.Tweens.IsTweening(b), "a tween outlived its end");
+    }
+
+    [Fact]
     public void Killing_a_pulse_with_completion_ends_it_at_the_end_of_the_current_beat()
     {
         void Pulse(float to)
