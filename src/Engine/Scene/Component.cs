@@ -33,6 +33,9 @@ public abstract class Component : EngineObject
 
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>The object this component is attached to, or null before it is attached.</summary>
+    internal GameObject? GameObjectOrNull => gameObject;
+
     public Scene Scene => GameObject.Scene;
 
     public override bool IsDestroyed => destroyed || (gameObject?.IsDestroyed ?? true);

@@ -242,6 +242,12 @@ public sealed class Scene
         fixedUpdates.SetEnabled(c, false);
     }
 
+    /// <summary>
+    /// Lets a component that has nothing to do leave its per-frame hook out until it has work again; enabling it
+    /// wakes it as well.
+    /// </summary>
+    internal void SetUpdatesAwake(Component c, bool awake) => updates.SetEnabled(c, awake && c.enableHooked);
+
     private static readonly Comparison<Component> ByRegistration = static (a, b) => a.registrationIndex.CompareTo(b.registrationIndex);
 
     /// <summary>The first component of type T in the order of registration; active objects only unless asked.</summary>

@@ -71,6 +71,11 @@ public sealed class ParticleSystem : Component, IUpdate
         FitBuffer();
 
         IsPlaying = true;
+        if (GameObjectOrNull is { } owner)
+        {
+            owner.Scene.SetUpdatesAwake(this, true);
+        }
+
         IsEmitting = true;
         time = 0f;
         emitCarry = 0f;
@@ -98,6 +103,12 @@ public sealed class ParticleSystem : Component, IUpdate
     {
         if (!IsPlaying && count == 0)
         {
+            // Idle: the frame loop passes over this system until it plays again.
+            if (GameObjectOrNull is { } owner)
+            {
+                owner.Scene.SetUpdatesAwake(this, false);
+            }
+
             return;
         }
 

@@ -19,6 +19,9 @@ public sealed class SoldierPose : Component, IUpdate
 
     private Vector3 bodyHome;
 
+    // Once the fall of a death is over the pose no longer changes while the body sinks.
+    private bool fallen;
+
     protected override void Awake() => bodyHome = body.LocalPosition;
 
     public void Update()
@@ -29,6 +32,11 @@ public sealed class SoldierPose : Component, IUpdate
         float swing = MathF.Sin(phase);
         float height;
         float tilt;
+        if (state != SoldierController.DeathState)
+        {
+            fallen = false;
+        }
+
         if (state == SoldierController.SwimState)
         {
             height = -0.2f + 0.02f * MathF.Sin(phase * 0.5f);
@@ -40,6 +48,12 @@ public sealed class SoldierPose : Component, IUpdate
         }
         else if (state == SoldierController.DeathState)
         {
+            if (fallen)
+            {
+                return;
+            }
+
+            fallen = t >= FallTime && animator.Weight >= 1f;
             float k = Math.Clamp(t / FallTime, 0f, 1f);
             k = 1f - (1f - k) * (1f - k);
             height = -0.05f * k;
