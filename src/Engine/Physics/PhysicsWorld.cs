@@ -316,8 +316,15 @@ public sealed class PhysicsWorld
     private ref WorldShape Current(int slot, Collider c)
     {
         ref var state = ref states[slot];
-        var pose = c.Transform.LocalToWorld;
         ref var shape = ref shapes[slot];
+        var transform = c.Transform;
+        if (transform.version == state.PoseVersion)
+        {
+            return ref shape;
+        }
+
+        var pose = transform.LocalToWorld;
+        state.PoseVersion = transform.version;
         if (pose != state.Pose)
         {
             c.ComputeShape(pose, out shape);
@@ -632,7 +639,8 @@ public sealed class PhysicsWorld
         }
 
         marks[slot] = m;
-        return !c.IsTrigger && c.IsLive && LayerMask.Contains(layerMask, c.Layer);
+        ref var info = ref infos[slot];
+        return !info.IsTrigger && LayerMask.Contains(layerMask, info.Layer) && c.IsLive;
     }
 
     /// <summary>

@@ -13,7 +13,9 @@ namespace Garrison.Engine;
 /// </summary>
 public sealed class ParticleSystem : Component, IUpdate
 {
-    private static readonly List<ParticleSystem> withParticles = new();
+    // One list per thread: a scene and its renderer live on one thread, and tests run scenes side by side.
+    [ThreadStatic]
+    private static List<ParticleSystem>? withParticlesOfThread;
     private static uint seed = 0x9E3779B9u;
 
     private Particle[] particles = Array.Empty<Particle>();
@@ -22,6 +24,9 @@ public sealed class ParticleSystem : Component, IUpdate
     private float emitCarry;
     private int nextBurst;
     private bool listed;
+
+    // Its place in the list of systems with particles while listed, so leaving it costs the same however long it is.
+    private int listIndex;
 
     public Color StartColor { get; set; } = Color.White;
 
@@ -62,8 +67,10 @@ public sealed class ParticleSystem : Component, IUpdate
     /// <summary>The live particles, in the system's space.</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
-    /// <summary>Every system of any scene that has live particles, for the renderer.</summary>
-    public static IReadOnlyList<ParticleSystem> WithParticles => withParticles;
+    /// <summary>Every system of any scene on this thread that has live particles, for the renderer.</summary>
+    public static IReadOnlyList<ParticleSystem> WithParticles => ThreadList;
+
+    private static List<ParticleSystem> ThreadList => withParticlesOfThread ??= new List<ParticleSystem>();
 
     /// <summary>Starts a new cycle; a system already playing keeps its particles and starts its cycle again.</summary>
     public void Play()
@@ -232,7 +239,8 @@ public sealed class ParticleSystem : Component, IUpdate
         if (!listed)
         {
             listed = true;
-            withParticles.Add(this);
+            listIndex = ThreadList.Count;
+            ThreadList.Add(this);
         }
     }
 
@@ -241,7 +249,12 @@ public sealed class ParticleSystem : Component, IUpdate
         if (listed)
         {
             listed = false;
-            withParticles.Remove(this);
+            var list = ThreadList;
+            int last = list.Count - 1;
+            var moved = list[last];
+            list[listIndex] = moved;
+            moved.listIndex = listIndex;
+            list.RemoveAt(last);
         }
     }
 
