@@ -9,15 +9,16 @@ internal enum HookKind : byte
 }
 
 /// <summary>
-/// The components of one frame hook in registration order, with a compact flag per entry that is false while
-/// the component's enable hook has not run (or its disable hook ran last). The frame loop skips those without
-/// touching the component, so idle pooled objects cost next to nothing; the rest get the full check.
+/// The components of one frame hook in registration order, with a compact flag per entry that holds while the
+/// hook may run: enabled on an active object, started, not being destroyed (and not asleep, for a component that
+/// has nothing to do). The scene keeps the flags true to those states at every change of them, so the frame loop
+/// reads only the flags and touches no component it does not call.
 /// </summary>
 internal sealed class HookList
 {
     private readonly HookKind kind;
     private Component[] items = new Component[16];
-    private bool[] enabledFlags = new bool[16];
+    private bool[] readyFlags = new bool[16];
 
     public HookList(HookKind kind) => this.kind = kind;
 
@@ -25,29 +26,29 @@ internal sealed class HookList
 
     public Component this[int index] => items[index];
 
-    /// <summary>Whether the entry may run: false means its component is surely not active and enabled.</summary>
-    public bool MayRun(int index) => enabledFlags[index];
+    /// <summary>Whether the entry's hook runs now.</summary>
+    public bool IsReady(int index) => readyFlags[index];
 
     public void Add(Component c)
     {
         if (Count == items.Length)
         {
             Array.Resize(ref items, Count * 2);
-            Array.Resize(ref enabledFlags, Count * 2);
+            Array.Resize(ref readyFlags, Count * 2);
         }
 
         items[Count] = c;
-        enabledFlags[Count] = c.enableHooked;
+        readyFlags[Count] = false;
         Slot(c) = Count;
         Count++;
     }
 
-    public void SetEnabled(Component c, bool value)
+    public void SetReady(Component c, bool value)
     {
         int slot = Slot(c);
         if (slot >= 0)
         {
-            enabledFlags[slot] = value;
+            readyFlags[slot] = value;
         }
     }
 
@@ -65,7 +66,7 @@ internal sealed class HookList
             }
 
             items[kept] = c;
-            enabledFlags[kept] = enabledFlags[i];
+            readyFlags[kept] = readyFlags[i];
             Slot(c) = kept;
             kept++;
         }

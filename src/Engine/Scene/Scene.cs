@@ -87,15 +87,13 @@ public sealed class Scene
             {
                 for (int i = 0, n = fixedUpdates.Count; i < n; i++)
                 {
-                    if (!fixedUpdates.MayRun(i) && !Loading)
+                    if (fixedUpdates.IsReady(i))
                     {
-                        continue;
+                        ((IFixedUpdate)fixedUpdates[i]).FixedUpdate();
                     }
-
-                    var c = fixedUpdates[i];
-                    if (c.started && c.IsActiveAndEnabled)
+                    else if (Loading && fixedUpdates[i] is { started: true, IsActiveAndEnabled: true } held)
                     {
-                        ((IFixedUpdate)c).FixedUpdate();
+                        ((IFixedUpdate)held).FixedUpdate();
                     }
                 }
 
@@ -110,15 +108,13 @@ public sealed class Scene
         RunStarts();
         for (int i = 0, n = updates.Count; i < n; i++)
         {
-            if (!updates.MayRun(i) && !Loading)
+            if (updates.IsReady(i))
             {
-                continue;
+                ((IUpdate)updates[i]).Update();
             }
-
-            var c = updates[i];
-            if (c.started && c.IsActiveAndEnabled)
+            else if (Loading && updates[i] is { started: true, IsActiveAndEnabled: true } held)
             {
-                ((IUpdate)c).Update();
+                ((IUpdate)held).Update();
             }
         }
 
@@ -126,15 +122,13 @@ public sealed class Scene
         Tweens.Advance(GameTime.DeltaTime);
         for (int i = 0, n = lateUpdates.Count; i < n; i++)
         {
-            if (!lateUpdates.MayRun(i) && !Loading)
+            if (lateUpdates.IsReady(i))
             {
-                continue;
+                ((ILateUpdate)lateUpdates[i]).LateUpdate();
             }
-
-            var c = lateUpdates[i];
-            if (c.started && c.IsActiveAndEnabled)
+            else if (Loading && lateUpdates[i] is { started: true, IsActiveAndEnabled: true } held)
             {
-                ((ILateUpdate)c).LateUpdate();
+                ((ILateUpdate)held).LateUpdate();
             }
         }
 
@@ -166,6 +160,7 @@ public sealed class Scene
             {
                 c.started = true;
                 c.startQueued = false;
+                RefreshHooks(c);
                 c.CallStart();
             }
             else
@@ -224,9 +219,7 @@ public sealed class Scene
     /// <summary>A component's enable hook is about to run: its frame hooks may run, and it waits for its start.</summary>
     internal void HooksEnabled(Component c)
     {
-        updates.SetEnabled(c, true);
-        lateUpdates.SetEnabled(c, true);
-        fixedUpdates.SetEnabled(c, true);
+        RefreshHooks(c);
         if (!c.started && !c.startQueued)
         {
             c.startQueued = true;
@@ -235,18 +228,24 @@ public sealed class Scene
     }
 
     /// <summary>A component's disable hook is about to run: its frame hooks are skipped until it is enabled again.</summary>
-    internal void HooksDisabled(Component c)
+    internal void HooksDisabled(Component c) => SetReady(c, false);
+
+    /// <summary>Its frame hooks run while it is enabled on an active object, started and not being destroyed.</summary>
+    private void RefreshHooks(Component c) => SetReady(c, c.enableHooked && c.started && !c.IsPendingDestroy);
+
+    private void SetReady(Component c, bool ready)
     {
-        updates.SetEnabled(c, false);
-        lateUpdates.SetEnabled(c, false);
-        fixedUpdates.SetEnabled(c, false);
+        updates.SetReady(c, ready);
+        lateUpdates.SetReady(c, ready);
+        fixedUpdates.SetReady(c, ready);
     }
 
     /// <summary>
     /// Lets a component that has nothing to do leave its per-frame hook out until it has work again; enabling it
     /// wakes it as well.
     /// </summary>
-    internal void SetUpdatesAwake(Component c, bool awake) => updates.SetEnabled(c, awake && c.enableHooked);
+    internal void SetUpdatesAwake(Component c, bool awake) =>
+        updates.SetReady(c, awake && c.enableHooked && c.started && !c.IsPendingDestroy);
 
     private static readonly Comparison<Component> ByRegistration = static (a, b) => a.registrationIndex.CompareTo(b.registrationIndex);
 
@@ -311,8 +310,18 @@ public sealed class Scene
     {
         obj.pendingDestroy = true;
         transformChanges++;
-        if (obj is GameObject go)
+        if (obj is Component component)
         {
+            SetReady(component, false);
+        }
+        else if (obj is GameObject go)
+        {
+            var components = go.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                SetReady(components[i], false);
+            }
+
             foreach (var child in go.Transform.children)
             {
                 MarkPending(child.GameObject);
@@ -342,6 +351,7 @@ public sealed class Scene
 
                 c.pendingDestroy = true;
                 c.destroyed = true;
+                SetReady(c, false);
                 c.GameObject.RemoveDestroyedComponent(c);
                 deadComponents++;
                 c.StopAllRoutines();
@@ -368,6 +378,7 @@ public sealed class Scene
         {
             c.destroyed = true;
             c.pendingDestroy = true;
+            SetReady(c, false);
             deadComponents++;
             Tweens.Kill(c);
             // A component that woke gets its destroy hook even if its object was deactivated since (a pooled object).

@@ -203,6 +203,47 @@ public class LifecycleTests
         Assert.Equal(new[] { "first.Update", "first.Update", "second.Update" }, updates);
     }
 
+    public static TheoryData<string> Stoppings => new()
+    {
+        "destroyed", "destroyed at once", "component destroyed", "component destroyed at once", "switched off",
+        "object deactivated", "parent deactivated", "parent destroyed at once",
+    };
+
+    [Theory]
+    [MemberData(nameof(Stoppings))]
+    public void A_component_stopped_by_an_earlier_update_gets_no_hook_later_in_that_frame(string how)
+    {
+        var t = new TestScene(0.02f);
+        var parent = t.Object("parent");
+        Probe? second = null;
+        t.Probe(t.Object("first"), p => p.OnUpdate = _ =>
+        {
+            if (GameTime.FrameCount != 3)
+            {
+                return;
+            }
+
+            var go = second!.GameObject;
+            switch (how)
+            {
+                case "destroyed": t.Scene.Destroy(go); break;
+                case "destroyed at once": t.Scene.DestroyImmediate(go); break;
+                case "component destroyed": t.Scene.Destroy(second); break;
+                case "component destroyed at once": t.Scene.DestroyImmediate(second); break;
+                case "switched off": second.Enabled = false; break;
+                case "object deactivated": go.SetActive(false); break;
+                case "parent deactivated": parent.SetActive(false); break;
+                case "parent destroyed at once": t.Scene.DestroyImmediate(parent); break;
+            }
+        });
+        second = t.Probe(t.Object("second", parent));
+        t.Step(2);
+        t.ClearLog();
+        t.Step(2);
+
+        Assert.True(!t.Log.Any(e => e is "second.Update" or "second.LateUpdate" or "second.FixedUpdate"), $"{how}: {t.Written}");
+    }
+
     [Fact]
     public void One_frame_runs_steps_starts_updates_delays_tweens_after_frame_hooks_drawing_end_of_frame_then_destruction()
     {
