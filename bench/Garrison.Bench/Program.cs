@@ -7,7 +7,7 @@ using Garrison.Bench;
 
 if (args.Length > 0 && args[0] == "--check")
 {
-    // A quick look without BenchmarkDotNet: the best of three runs of each row, so a busy machine shows less.
+    // A quick look without BenchmarkDotNet: the median of 20-frame slices of each row, so a busy machine shows less.
     // Rows can be picked by scenario: --check walk fight level.
     var picked = args.Length > 1 ? args[1..] : new[] { "walk", "fight", "level" };
     if (picked.Contains("walk"))
@@ -18,8 +18,8 @@ if (args.Length > 0 && args[0] == "--check")
             foreach (bool tiles in new[] { true, false })
             {
                 var battle = WalkingBattle.Build(n, tiles);
-                var (frame, bytes) = Measure(battle.Frame, 300);
-                Console.WriteLine($"{n,5} walking, one crowd, tiles {tiles,-5}: {frame,8:0.000} ms/frame, {frame * 1000 / n,6:0.00} us/soldier, {bytes,6} B/frame, {battle.Walking(),5} walking, {battle.Colliders} colliders");
+                var (frame, best, bytes) = Measure(battle.Frame, 300);
+                Console.WriteLine($"{n,5} walking, one crowd, tiles {tiles,-5}: {frame,8:0.000} ms/frame (best {best:0.000}), {frame * 1000 / n,6:0.00} us/soldier, {bytes,6} B/frame, {battle.Walking(),5} walking, {battle.Colliders} colliders");
                 battle.Scene.Close();
             }
         }
@@ -31,9 +31,14 @@ if (args.Length > 0 && args[0] == "--check")
         foreach (int n in new[] { 100, 1000 })
         {
             var fight = FightingBattle.Build(n);
+            for (int i = 0; i < 600; i++)
+            {
+                fight.Frame();
+            }
+
             int replacedBefore = fight.Replaced;
-            var (frame, bytes) = Measure(fight.Frame, 300);
-            Console.WriteLine($"{n,5} fighting, one melee, bots: {frame,8:0.000} ms/frame, {frame * 1000 / n,6:0.00} us/soldier, {bytes,6} B/frame, {fight.Living(),5} living, {fight.Replaced - replacedBefore,5} fallen and replaced");
+            var (frame, best, bytes) = Measure(fight.Frame, 300);
+            Console.WriteLine($"{n,5} fighting, one melee, bots: {frame,8:0.000} ms/frame (best {best:0.000}), {frame * 1000 / n,6:0.00} us/soldier, {bytes,6} B/frame, {fight.Living(),5} living, {fight.Replaced - replacedBefore,5} fallen and replaced");
             fight.Scene.Close();
         }
     }
@@ -52,8 +57,8 @@ if (args.Length > 0 && args[0] == "--check")
             }
 
             int replacedBefore = level.Replaced;
-            var (frame, bytes) = Measure(level.Frame, 300);
-            Console.WriteLine($"{n,5} fighting over {level.Columns}x{level.Rows} towers, {level.Width:0}x{level.Depth:0} m: {frame,8:0.000} ms/frame, {frame * 1000 / n,6:0.00} us/soldier, {bytes,6} B/frame, {level.Living(),5} living, {level.Replaced - replacedBefore,5} fallen and replaced");
+            var (frame, best, bytes) = Measure(level.Frame, 300);
+            Console.WriteLine($"{n,5} fighting over {level.Columns}x{level.Rows} towers, {level.Width:0}x{level.Depth:0} m: {frame,8:0.000} ms/frame (best {best:0.000}), {frame * 1000 / n,6:0.00} us/soldier, {bytes,6} B/frame, {level.Living(),5} living, {level.Replaced - replacedBefore,5} fallen and replaced");
             level.Scene.Close();
         }
     }
@@ -132,23 +137,31 @@ var job = (longRun ? Job.Default : Job.ShortRun).WithToolchain(InProcessEmitTool
 var config = DefaultConfig.Instance.AddJob(job);
 BenchmarkSwitcher.FromAssembly(typeof(SoldierFrameBenchmark).Assembly).Run(args.Where(a => a != "--long").ToArray(), config);
 
-// The best time per frame of three runs of the given frames, and the bytes allocated per frame in the last.
-static (double Frame, long Bytes) Measure(Action frame, int frames)
+// Three runs of the given frames in slices of 20: the median slice's time per frame, which bursts of other
+// work on the machine barely move, the best slice's, and the bytes allocated per frame in the last run.
+static (double Frame, double Best, long Bytes) Measure(Action frame, int frames)
 {
-    double best = double.MaxValue;
+    const int Slice = 20;
+    var slices = new List<double>();
     long bytes = 0;
     for (int run = 0; run < 3; run++)
     {
-        var watch = Stopwatch.StartNew();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
+        for (int done = 0; done < frames; done += Slice)
         {
-            frame();
+            var watch = Stopwatch.StartNew();
+            int count = Math.Min(Slice, frames - done);
+            for (int i = 0; i < count; i++)
+            {
+                frame();
+            }
+
+            slices.Add(watch.Elapsed.TotalMilliseconds / count);
         }
 
         bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-        best = Math.Min(best, watch.Elapsed.TotalMilliseconds / frames);
     }
 
-    return (best, bytes);
+    slices.Sort();
+    return (slices[slices.Count / 2], slices[0], bytes);
 }
