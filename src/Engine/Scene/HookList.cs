@@ -1,23 +1,17 @@
 namespace Garrison.Engine;
 
-/// <summary>Which frame hook a <see cref="HookList"/> calls; each component keeps its place in each list it is in.</summary>
-internal enum HookKind : byte
-{
-    Update,
-    LateUpdate,
-    FixedUpdate,
-}
-
 /// <summary>
 /// The components of one frame hook in registration order, with a compact flag per entry that holds while the
 /// hook may run: enabled on an active object, started, not being destroyed (and not asleep, for a component that
 /// has nothing to do). The scene keeps the flags true to those states at every change of them, so the frame loop
 /// reads only the flags and touches no component it does not call.
 /// </summary>
-internal sealed class HookList
+internal sealed class HookList<THook>
+    where THook : class
 {
     private readonly HookKind kind;
     private Component[] items = new Component[16];
+    private THook[] hooks = new THook[16];
     private bool[] readyFlags = new bool[16];
 
     public HookList(HookKind kind) => this.kind = kind;
@@ -25,6 +19,9 @@ internal sealed class HookList
     public int Count { get; private set; }
 
     public Component this[int index] => items[index];
+
+    /// <summary>The entry as its hook, taken once when it was added, so calling it needs no cast.</summary>
+    public THook Hook(int index) => hooks[index];
 
     /// <summary>Whether the entry's hook runs now.</summary>
     public bool IsReady(int index) => readyFlags[index];
@@ -34,10 +31,12 @@ internal sealed class HookList
         if (Count == items.Length)
         {
             Array.Resize(ref items, Count * 2);
+            Array.Resize(ref hooks, Count * 2);
             Array.Resize(ref readyFlags, Count * 2);
         }
 
         items[Count] = c;
+        hooks[Count] = (THook)(object)c;
         readyFlags[Count] = false;
         Slot(c) = Count;
         Count++;
@@ -66,12 +65,14 @@ internal sealed class HookList
             }
 
             items[kept] = c;
+            hooks[kept] = hooks[i];
             readyFlags[kept] = readyFlags[i];
             Slot(c) = kept;
             kept++;
         }
 
         Array.Clear(items, kept, Count - kept);
+        Array.Clear(hooks, kept, Count - kept);
         Count = kept;
     }
 

@@ -14,9 +14,9 @@ public sealed class Scene
     private readonly List<GameObject> roots = new();
     private readonly List<Component> all = new();
     private readonly List<Component> startPending = new();
-    private readonly HookList updates = new(HookKind.Update);
-    private readonly HookList lateUpdates = new(HookKind.LateUpdate);
-    private readonly HookList fixedUpdates = new(HookKind.FixedUpdate);
+    private readonly HookList<IUpdate> updates = new(HookKind.Update);
+    private readonly HookList<ILateUpdate> lateUpdates = new(HookKind.LateUpdate);
+    private readonly HookList<IFixedUpdate> fixedUpdates = new(HookKind.FixedUpdate);
     private List<EngineObject> destroyQueue = new();
     private List<EngineObject> destroying = new();
     private int registrations;
@@ -89,7 +89,7 @@ public sealed class Scene
                 {
                     if (fixedUpdates.IsReady(i))
                     {
-                        ((IFixedUpdate)fixedUpdates[i]).FixedUpdate();
+                        fixedUpdates.Hook(i).FixedUpdate();
                     }
                     else if (Loading && fixedUpdates[i] is { started: true, IsActiveAndEnabled: true } held)
                     {
@@ -110,7 +110,7 @@ public sealed class Scene
         {
             if (updates.IsReady(i))
             {
-                ((IUpdate)updates[i]).Update();
+                updates.Hook(i).Update();
             }
             else if (Loading && updates[i] is { started: true, IsActiveAndEnabled: true } held)
             {
@@ -124,7 +124,7 @@ public sealed class Scene
         {
             if (lateUpdates.IsReady(i))
             {
-                ((ILateUpdate)lateUpdates[i]).LateUpdate();
+                lateUpdates.Hook(i).LateUpdate();
             }
             else if (Loading && lateUpdates[i] is { started: true, IsActiveAndEnabled: true } held)
             {
