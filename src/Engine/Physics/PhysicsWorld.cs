@@ -182,10 +182,15 @@ public sealed class PhysicsWorld
         }
 
         colliders.RemoveRange(kept, count - kept);
+
+        // Slots moved: queue again, at their new slots, the colliders still waiting for a look.
         pending.Clear();
         for (int i = 0; i < kept; i++)
         {
-            states[i].Pending = false;
+            if (states[i].Pending)
+            {
+                pending.Add(i);
+            }
         }
 
         grid.ClearItems();
@@ -210,6 +215,13 @@ public sealed class PhysicsWorld
         {
             ref var state = ref states[i];
             bool force = state.Pending;
+
+            // Not live at the last look (a pooled soldier, say): switching it on queues it, so it needs no look now.
+            if (!force && infos[i].Placement == ColliderPlacement.None)
+            {
+                continue;
+            }
+
             state.Pending = false;
             if (Refresh(i, force))
             {

@@ -260,6 +260,33 @@ public class GridAgreementTests
         Assert.True(s.World.Raycast(new Ray(new Vector3(34, 5, 30), -Vector3.UnitY), out hit), "the grown sphere was missed");
     }
 
+    [Fact]
+    public void Colliders_added_or_switched_on_in_the_frame_others_are_destroyed_are_found_after_it()
+    {
+        var s = new PhysicsScene();
+        var doomed = Enumerable.Range(0, 4).Select(i => s.Sphere($"doomed{i}", new Vector3(i * 3, 0, 0))).ToList();
+        var sleeper = s.Sphere("sleeper", new Vector3(20, 0, 0));
+        sleeper.GameObject.SetActive(false);
+        s.StepPhysics();
+
+        // Late in one frame, after its physics step: the first colliders go, one is added behind them, and a
+        // sleeping one wakes; the destroyed ones leave the world at the end of that frame.
+        SphereCollider? added = null;
+        s.Scene.Scheduler.EndOfFrame(() =>
+        {
+            doomed.ForEach(d => s.Scene.Destroy(d.GameObject));
+            added = s.Sphere("added", new Vector3(10, 0, 0));
+            sleeper.GameObject.SetActive(true);
+        });
+        s.StepPhysics(2);
+
+        foreach (var (collider, x) in new[] { (added!, 10f), (sleeper, 20f) })
+        {
+            Assert.True(s.World.Raycast(new Ray(new Vector3(x, 5, 0), -Vector3.UnitY), out var hit) && hit.Collider == collider,
+                $"{collider.GameObject.Name} was not found after the destroyed colliders left the world");
+        }
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(-1f)]
