@@ -15,10 +15,6 @@ public abstract class Collider : Component
     internal PhysicsWorld? world;
     internal int slot = -1;
 
-    /// <summary>A trigger's partners at the last physics step, by registration index in ascending order.</summary>
-    internal int[] contacts = Array.Empty<int>();
-    internal int contactCount;
-
     public bool IsTrigger
     {
         get => isTrigger;

@@ -17,6 +17,7 @@ internal struct ContactInfo
     /// <summary>Where the world keeps it for searches (a copy of its state's placement).</summary>
     public ColliderPlacement Placement;
 
-    /// <summary>Whether the collider holds contacts from the last step, which must be dropped once it is no trigger.</summary>
-    public bool HasContacts;
+    /// <summary>A trigger's partners at the last step: where its run starts in the world's contact array, and its length.</summary>
+    public int ContactStart;
+    public int ContactCount;
 }

@@ -62,7 +62,12 @@ public sealed class PhysicsWorld
     private int syncedFrame;
     private float syncedFixedTime;
     private long syncedChanges;
-    private int[] contactScratch = new int[16];
+    // The triggers' partners of the last step, each trigger's run in registration order (see ContactInfo), and
+    // the array the coming step writes into; the two swap after each step, so they stop growing at the most
+    // contacts ever held at once.
+    private int[] contactIds = new int[64];
+    private int[] nextContactIds = new int[64];
+    private int nextContactCount;
 
     internal PhysicsWorld(Scene scene) => Scene = scene;
 
@@ -884,30 +889,24 @@ public sealed class PhysicsWorld
             found = new int[Math.Max(colliders.Count, found.Length * 2)];
         }
 
-        if (contactGrid.Build(grid, colliders.Count, boxes, infos))
+        nextContactCount = 0;
+        bool search = contactGrid.Build(grid, colliders.Count, boxes, infos);
+        for (int i = 0; i < colliders.Count; i++)
         {
-            for (int i = 0; i < colliders.Count; i++)
+            ref var info = ref infos[i];
+            if (!search || info.Placement == ColliderPlacement.None || !info.IsTrigger)
             {
-                ref var info = ref infos[i];
-                if (info.Placement == ColliderPlacement.None || !info.IsTrigger)
-                {
-                    DropContacts(i);
-                    continue;
-                }
+                info.ContactCount = 0;
+                continue;
+            }
 
-                var trigger = colliders[i];
-                int count = GatherPartners(i, trigger);
-                SortFound(count);
-                TakeContacts(i, trigger, count);
-            }
+            var trigger = colliders[i];
+            int count = GatherPartners(i, trigger);
+            SortFound(count);
+            TakeContacts(i, trigger, count);
         }
-        else
-        {
-            for (int i = 0; i < colliders.Count; i++)
-            {
-                DropContacts(i);
-            }
-        }
+
+        (contactIds, nextContactIds) = (nextContactIds, contactIds);
 
         for (int k = 0; k < begun.Count; k++)
         {
@@ -926,48 +925,35 @@ public sealed class PhysicsWorld
     /// </summary>
     private void TakeContacts(int slot, Collider trigger, int count)
     {
-        infos[slot].HasContacts = count > 0;
-        if (contactScratch.Length < count)
+        ref var info = ref infos[slot];
+        if (nextContactIds.Length < nextContactCount + count)
         {
-            contactScratch = new int[Math.Max(count, contactScratch.Length * 2)];
+            Array.Resize(ref nextContactIds, Math.Max(nextContactCount + count, nextContactIds.Length * 2));
         }
 
-        var before = trigger.contacts;
-        int beforeCount = trigger.contactCount;
-        int p = 0;
+        int before = info.ContactStart;
+        int beforeEnd = before + info.ContactCount;
+        int p = before;
+        int start = nextContactCount;
         for (int k = 0; k < count; k++)
         {
             int id = infos[found[k]].Id;
-            while (p < beforeCount && before[p] < id)
+            while (p < beforeEnd && contactIds[p] < id)
             {
                 p++;
             }
 
-            if (p == beforeCount || before[p] != id)
+            if (p == beforeEnd || contactIds[p] != id)
             {
                 begun.Add(new TriggerContact(trigger, colliders[found[k]]));
             }
 
-            contactScratch[k] = id;
+            nextContactIds[start + k] = id;
         }
 
-        if (before.Length < count)
-        {
-            trigger.contacts = before = new int[Math.Max(count, Math.Max(4, before.Length * 2))];
-        }
-
-        Array.Copy(contactScratch, before, count);
-        trigger.contactCount = count;
-    }
-
-    private void DropContacts(int slot)
-    {
-        ref var info = ref infos[slot];
-        if (info.HasContacts)
-        {
-            info.HasContacts = false;
-            colliders[slot].contactCount = 0;
-        }
+        info.ContactStart = start;
+        info.ContactCount = count;
+        nextContactCount += count;
     }
 
     /// <summary>
