@@ -17,6 +17,10 @@ internal sealed class UniformGrid
     private readonly int[] entriesPerLayer = new int[Layers];
     private int cellCapacity;
 
+    // Cell lists that emptied, by size (4, 8, 16, ...), for the next cell that needs one: a crowd walking on
+    // takes its lists along instead of leaving big ones behind and asking for new ones ahead.
+    private readonly List<Stack<CellEntry[]>> spareLists = new();
+
     public bool IsBuilt { get; private set; }
 
     public float MinX { get; private set; }
@@ -122,7 +126,14 @@ internal sealed class UniformGrid
                 int n = layerCounts[cell];
                 if (list is null || n == list.Length)
                 {
-                    Array.Resize(ref list, Math.Max(4, n * 2));
+                    var grown = TakeList(list is null ? 4 : list.Length * 2);
+                    if (list is not null)
+                    {
+                        Array.Copy(list, grown, n);
+                        GiveList(list);
+                    }
+
+                    list = grown;
                     lists[cell] = list;
                 }
 
@@ -178,6 +189,20 @@ internal sealed class UniformGrid
                     {
                         list[i] = list[n - 1];
                         layerCounts[cell] = n - 1;
+                        if (n == 1)
+                        {
+                            GiveList(list);
+                            lists[cell] = null;
+                        }
+                        else if (list.Length > 4 && n - 1 <= list.Length / 4)
+                        {
+                            // A thinned crowd hands its big list on and keeps one of half the size.
+                            var smaller = TakeList(list.Length / 2);
+                            Array.Copy(list, smaller, n - 1);
+                            GiveList(list);
+                            lists[cell] = smaller;
+                        }
+
                         break;
                     }
                 }
@@ -188,6 +213,23 @@ internal sealed class UniformGrid
         {
             LayersInUse &= ~(1 << layer);
         }
+    }
+
+    private CellEntry[] TakeList(int size)
+    {
+        int rank = BitOperations.Log2((uint)size);
+        return rank < spareLists.Count && spareLists[rank].TryPop(out var list) ? list : new CellEntry[size];
+    }
+
+    private void GiveList(CellEntry[] list)
+    {
+        int rank = BitOperations.Log2((uint)list.Length);
+        while (spareLists.Count <= rank)
+        {
+            spareLists.Add(new Stack<CellEntry[]>());
+        }
+
+        spareLists[rank].Push(list);
     }
 
     /// <summary>The colliders of one layer listed in a cell.</summary>
