@@ -928,7 +928,10 @@ public sealed class PhysicsWorld
         ref var info = ref infos[slot];
         if (nextContactIds.Length < nextContactCount + count)
         {
-            Array.Resize(ref nextContactIds, Math.Max(nextContactCount + count, nextContactIds.Length * 2));
+            // Both arrays grow at once and with room to spare, so a busier moment later rarely needs more.
+            int size = Math.Max(2 * (nextContactCount + count), 2 * nextContactIds.Length);
+            Array.Resize(ref nextContactIds, size);
+            Array.Resize(ref contactIds, size);
         }
 
         int before = info.ContactStart;

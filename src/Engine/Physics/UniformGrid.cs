@@ -194,14 +194,6 @@ internal sealed class UniformGrid
                             GiveList(list);
                             lists[cell] = null;
                         }
-                        else if (list.Length > 4 && n - 1 <= list.Length / 4)
-                        {
-                            // A thinned crowd hands its big list on and keeps one of half the size.
-                            var smaller = TakeList(list.Length / 2);
-                            Array.Copy(list, smaller, n - 1);
-                            GiveList(list);
-                            lists[cell] = smaller;
-                        }
 
                         break;
                     }
@@ -226,7 +218,7 @@ internal sealed class UniformGrid
         int rank = BitOperations.Log2((uint)list.Length);
         while (spareLists.Count <= rank)
         {
-            spareLists.Add(new Stack<CellEntry[]>());
+            spareLists.Add(new Stack<CellEntry[]>(64));
         }
 
         spareLists[rank].Push(list);
