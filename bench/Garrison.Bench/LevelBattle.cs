@@ -48,32 +48,9 @@ public sealed class LevelBattle
         int columns = across + 1;
         int rows = down + 1;
 
-        var library = TemplateCatalog.CreateLibrary();
-        var blue = new TeamData(0, library.Material("Team Blue"), library.Material("Team Blue").Color);
-        var neutral = new TeamData(1, library.Material("Team Neutral"), library.Material("Team Neutral").Color);
-        var red = new TeamData(2, library.Material("Team Red"), library.Material("Team Red").Color);
-        var teams = new TeamsConfig(blue, neutral, new[] { red });
-        var game = new GameConfig
-        {
-            soldierSpeed = 2f,
-            crowdSpacing = 0.35f,
-            delayBeforeResult = 2f,
-            spawnSoldiersTimeTower = 1e6f,
-            spawnSoldiersTimeCabin = 1e6f,
-            spawnSoldiersTimeMine = 1e6f,
-        };
-        var bots = new BotsDB(new BotConfig(EBotType.Easy, new Vector2(2f, 4f)));
-
-        var scene = new Scene();
-        var context = new GameObject(scene, "SceneContext").AddComponent<SceneContext>();
-        var pools = new GameObject(scene, "Pools");
-        var soldiersPool = pools.AddComponent<SoldiersPool>();
-        var megaPool = pools.AddComponent<MegaSoldiersPool>();
-        var labels = pools.AddComponent<AddedSoldierPanelsPool>();
-        soldiersPool.prefab = library.Template(SoldierTemplates.SoldierName);
-        megaPool.prefab = library.Template(SoldierTemplates.MegaSoldierName);
-        labels.prefab = library.Template(BattleTemplates.AddedSoldierLabelName);
-        context.Install(new ProjectContext(), new Bindings(teams, game, bots, soldiersPool, megaPool, labels));
+        var battle = BenchBattle.Create(BenchBattle.FightConfig(), new BotsDB(new BotConfig(EBotType.Easy, new Vector2(2f, 4f))));
+        var scene = battle.Scene;
+        var (blue, red) = (battle.Blue, battle.Red);
 
         float width = (columns - 1) * Spacing;
         float depth = (rows - 1) * Spacing;
@@ -88,7 +65,7 @@ public sealed class LevelBattle
             {
                 var team = (x + z) % 2 == 0 ? blue : red;
                 var at = new Vector3(x * Spacing - width / 2f, 0f, z * Spacing - depth / 2f);
-                towers[x, z] = Place(context, library, team, at);
+                towers[x, z] = battle.Place(team, at);
                 owners[towers[x, z]] = team;
             }
         }
@@ -109,7 +86,7 @@ public sealed class LevelBattle
         {
             var (a, b) = lanes[i % lanes.Count];
             var team = owners[a];
-            var soldier = soldiersPool.GetElement(team);
+            var soldier = battle.Pool.GetElement(team);
             float along = (float)random.NextDouble();
             var side = new Vector3((float)random.NextDouble() - 0.5f, 0f, (float)random.NextDouble() - 0.5f);
             soldier.Transform.Position = Vector3.Lerp(a.Transform.Position, b.Transform.Position, along) + side;
@@ -117,17 +94,15 @@ public sealed class LevelBattle
         }
 
         var driver = new GameObject(scene, "Orders");
-        driver.AddComponent<Shuttle>().lanes = lanes.ToArray();
+        driver.AddComponent<BenchBattle.Shuttle>().lanes = lanes.ToArray();
         var reinforcements = driver.AddComponent<Reinforcements>();
-        reinforcements.pool = soldiersPool;
+        reinforcements.pool = battle.Pool;
         reinforcements.teams = new[] { blue, red };
         reinforcements.perTeam = soldiers / 2;
         reinforcements.lanes = lanes.ToArray();
         reinforcements.random = new Random(2);
 
-        BotsManager.Instance.botPrefab = library.Template(CombatTemplates.BotName);
-        BotsManager.Instance.CreateBots(new[] { red, blue }, EBotType.Easy);
-        LevelController.Instance.Initialize();
+        battle.StartBots();
         for (int i = 0; i < 120; i++)
         {
             scene.Frame(FrameTime);
@@ -139,43 +114,6 @@ public sealed class LevelBattle
     public void Frame() => Scene.Frame(FrameTime);
 
     public int Living() => SoldiersManager.Instance.Soldiers.Count;
-
-    private static BuildingTower Place(SceneContext context, ContentLibrary library, TeamData team, Vector3 at)
-    {
-        var tower = context.Container.Instantiate<BuildingTower>(library.Template(BuildingTemplates.TowerName));
-        tower.Transform.Position = at;
-        tower.TeamSetter.SetTeam(team);
-        return tower;
-    }
-
-    /// <summary>Sends the soldiers that arrived at one end of a lane on to the other, whoever owns them now.</summary>
-    private sealed class Shuttle : Component, IUpdate
-    {
-        public (BuildingTower A, BuildingTower B)[] lanes = Array.Empty<(BuildingTower, BuildingTower)>();
-
-        public void Update()
-        {
-            for (int i = 0; i < lanes.Length; i++)
-            {
-                Send(lanes[i].A, lanes[i].B);
-                Send(lanes[i].B, lanes[i].A);
-            }
-        }
-
-        private static void Send(BuildingBase from, BuildingBase to)
-        {
-            if (from.SoldiersCount == 0)
-            {
-                return;
-            }
-
-            var leaving = from.Remove(from.SoldiersCount);
-            for (int i = 0; i < leaving.Count; i++)
-            {
-                leaving[i].MoveTo(from, to);
-            }
-        }
-    }
 
     /// <summary>Tops each team up to its share, a few a frame, at one end of a lane, heading for the other end.</summary>
     private sealed class Reinforcements : Component, IUpdate
@@ -205,19 +143,6 @@ public sealed class LevelBattle
                     replaced++;
                 }
             }
-        }
-    }
-
-    private sealed class Bindings(TeamsConfig teams, GameConfig game, BotsDB bots, SoldiersPool soldiers, MegaSoldiersPool megas, AddedSoldierPanelsPool labels) : IInstaller
-    {
-        public void InstallBindings(DiContainer container)
-        {
-            container.BindInstance(teams);
-            container.BindInstance(game);
-            container.BindInstance(bots);
-            container.BindInstance(soldiers);
-            container.BindInstance(megas);
-            container.BindInstance(labels);
         }
     }
 }

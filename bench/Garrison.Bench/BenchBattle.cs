@@ -1,0 +1,129 @@
+using System.Numerics;
+using Garrison.Engine;
+using Garrison.Game;
+
+namespace Garrison.Bench;
+
+/// <summary>
+/// What the benchmarks' battles share: a scene with its context, the soldier pools and the bindings the battle
+/// needs; blue (the player), neutral and red teams; towers placed for a team; and soldiers shuttled along lanes.
+/// </summary>
+internal sealed class BenchBattle
+{
+    private BenchBattle(Scene scene, SceneContext context, ContentLibrary library, SoldiersPool pool, TeamData blue, TeamData red)
+    {
+        Scene = scene;
+        Context = context;
+        Library = library;
+        Pool = pool;
+        Blue = blue;
+        Red = red;
+    }
+
+    public Scene Scene { get; }
+
+    public SceneContext Context { get; }
+
+    public ContentLibrary Library { get; }
+
+    public SoldiersPool Pool { get; }
+
+    public TeamData Blue { get; }
+
+    public TeamData Red { get; }
+
+    /// <summary>A new scene with the game's templates; bots are bound when given.</summary>
+    public static BenchBattle Create(GameConfig game, BotsDB? bots = null)
+    {
+        var library = TemplateCatalog.CreateLibrary();
+        var blue = new TeamData(0, library.Material("Team Blue"), library.Material("Team Blue").Color);
+        var neutral = new TeamData(1, library.Material("Team Neutral"), library.Material("Team Neutral").Color);
+        var red = new TeamData(2, library.Material("Team Red"), library.Material("Team Red").Color);
+        var teams = new TeamsConfig(blue, neutral, new[] { red });
+
+        var scene = new Scene();
+        var context = new GameObject(scene, "SceneContext").AddComponent<SceneContext>();
+        var pools = new GameObject(scene, "Pools");
+        var soldiersPool = pools.AddComponent<SoldiersPool>();
+        var megaPool = pools.AddComponent<MegaSoldiersPool>();
+        var labels = pools.AddComponent<AddedSoldierPanelsPool>();
+        soldiersPool.prefab = library.Template(SoldierTemplates.SoldierName);
+        megaPool.prefab = library.Template(SoldierTemplates.MegaSoldierName);
+        labels.prefab = library.Template(BattleTemplates.AddedSoldierLabelName);
+        context.Install(new ProjectContext(), new Bindings(teams, game, bots, soldiersPool, megaPool, labels));
+        return new BenchBattle(scene, context, library, soldiersPool, blue, red);
+    }
+
+    /// <summary>A game configuration for a fight: production is off, so only the battle changes the numbers.</summary>
+    public static GameConfig FightConfig() => new()
+    {
+        soldierSpeed = 2f,
+        crowdSpacing = 0.35f,
+        delayBeforeResult = 2f,
+        spawnSoldiersTimeTower = 1e6f,
+        spawnSoldiersTimeCabin = 1e6f,
+        spawnSoldiersTimeMine = 1e6f,
+    };
+
+    public BuildingTower Place(TeamData team, Vector3 at)
+    {
+        var tower = Context.Container.Instantiate<BuildingTower>(Library.Template(BuildingTemplates.TowerName));
+        tower.Transform.Position = at;
+        tower.TeamSetter.SetTeam(team);
+        return tower;
+    }
+
+    /// <summary>Bots for both teams, then the level controller; what a level's start does for the battle.</summary>
+    public void StartBots()
+    {
+        BotsManager.Instance.botPrefab = Library.Template(CombatTemplates.BotName);
+        BotsManager.Instance.CreateBots(new[] { Red, Blue }, EBotType.Easy);
+        LevelController.Instance.Initialize();
+    }
+
+    /// <summary>Sends the soldiers that arrived at one end of a lane on to the other, whoever owns them now.</summary>
+    internal sealed class Shuttle : Component, IUpdate
+    {
+        public (BuildingTower A, BuildingTower B)[] lanes = Array.Empty<(BuildingTower, BuildingTower)>();
+
+        public void Update()
+        {
+            for (int i = 0; i < lanes.Length; i++)
+            {
+                Send(lanes[i].A, lanes[i].B);
+                Send(lanes[i].B, lanes[i].A);
+            }
+        }
+
+        private static void Send(BuildingBase from, BuildingBase to)
+        {
+            if (from.SoldiersCount == 0)
+            {
+                return;
+            }
+
+            var leaving = from.Remove(from.SoldiersCount);
+            for (int i = 0; i < leaving.Count; i++)
+            {
+                leaving[i].MoveTo(from, to);
+            }
+        }
+    }
+
+    private sealed class Bindings(TeamsConfig teams, GameConfig game, BotsDB? bots, SoldiersPool soldiers, MegaSoldiersPool megas, AddedSoldierPanelsPool labels) : IInstaller
+    {
+        public void InstallBindings(DiContainer container)
+        {
+            container.BindInstance(teams);
+            container.BindInstance(game);
+            if (bots is not null)
+            {
+                container.BindInstance(bots);
+            }
+
+            container.BindInstance(soldiers);
+            container.BindInstance(megas);
+            container.BindInstance(labels);
+        }
+    }
+}
