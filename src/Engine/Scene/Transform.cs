@@ -58,6 +58,12 @@ public sealed class Transform
         get => localPosition;
         set
         {
+            // Writing the value it already has changes nothing below, so nothing goes stale.
+            if (localPosition == value)
+            {
+                return;
+            }
+
             localPosition = value;
             MarkDirty();
         }
@@ -68,6 +74,11 @@ public sealed class Transform
         get => localRotation;
         set
         {
+            if (localRotation == value)
+            {
+                return;
+            }
+
             localRotation = value;
             MarkDirty();
         }
@@ -78,6 +89,11 @@ public sealed class Transform
         get => localScale;
         set
         {
+            if (localScale == value)
+            {
+                return;
+            }
+
             localScale = value;
             MarkDirty();
         }
