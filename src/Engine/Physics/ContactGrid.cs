@@ -30,6 +30,9 @@ internal sealed class ContactGrid
         public Vector3 Min;
         public Vector3 Max;
         public int Slot;
+
+        public readonly bool Overlaps(Vector3 min, Vector3 max) =>
+            Min.X <= max.X && Max.X >= min.X && Min.Z <= max.Z && Max.Z >= min.Z && Min.Y <= max.Y && Max.Y >= min.Y;
     }
 
     /// <summary>The layers that have colliders in this step's grid, as a mask.</summary>

@@ -900,10 +900,9 @@ public sealed class PhysicsWorld
                 continue;
             }
 
-            var trigger = colliders[i];
-            int count = GatherPartners(i, trigger);
+            int count = GatherPartners(i);
             SortFound(count);
-            TakeContacts(i, trigger, count);
+            TakeContacts(i, count);
         }
 
         (contactIds, nextContactIds) = (nextContactIds, contactIds);
@@ -923,8 +922,9 @@ public sealed class PhysicsWorld
     /// ones it was not touching at the last step as begun. Both lists are in registration order, so one walk
     /// through them tells old from new.
     /// </summary>
-    private void TakeContacts(int slot, Collider trigger, int count)
+    private void TakeContacts(int slot, int count)
     {
+        var trigger = colliders[slot];
         ref var info = ref infos[slot];
         if (nextContactIds.Length < nextContactCount + count)
         {
@@ -963,12 +963,12 @@ public sealed class PhysicsWorld
     /// Finds the colliders touching a trigger into <see cref="found"/>, on the layers it makes contacts with:
     /// the loose ones one by one, the rest through the step's contact grid.
     /// </summary>
-    private int GatherPartners(int i, Collider trigger)
+    private int GatherPartners(int i)
     {
         int count = 0;
         var min = boxes[i].Min;
         var max = boxes[i].Max;
-        int accepted = ~trigger.ExcludeLayers;
+        int accepted = ~infos[i].ExcludeLayers;
         for (int k = 0; k < looseCount; k++)
         {
             int slot = loose[k];
@@ -988,8 +988,7 @@ public sealed class PhysicsWorld
                 for (int k = 0; k < run.Length; k++)
                 {
                     ref readonly var entry = ref run[k];
-                    if (entry.Min.X <= max.X && entry.Max.X >= min.X && entry.Min.Z <= max.Z && entry.Max.Z >= min.Z &&
-                        entry.Min.Y <= max.Y && entry.Max.Y >= min.Y && entry.Slot != i)
+                    if (entry.Overlaps(min, max) && entry.Slot != i)
                     {
                         Partner(i, entry.Slot, ref count);
                     }

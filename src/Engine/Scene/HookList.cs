@@ -18,13 +18,15 @@ internal sealed class HookList<THook>
 
     public int Count { get; private set; }
 
-    public Component this[int index] => items[index];
-
-    /// <summary>The entry as its hook, taken once when it was added, so calling it needs no cast.</summary>
-    public THook Hook(int index) => hooks[index];
-
-    /// <summary>Whether the entry's hook runs now.</summary>
-    public bool IsReady(int index) => readyFlags[index];
+    /// <summary>
+    /// The entry's hook (kept as its interface, so calling it needs no cast) when it runs now. While the scene
+    /// loads, enable hooks wait, so an entry that is not flagged gets the full check instead.
+    /// </summary>
+    public bool TryRunnable(int index, bool loading, out THook hook)
+    {
+        hook = hooks[index];
+        return readyFlags[index] || (loading && items[index] is { started: true, IsActiveAndEnabled: true });
+    }
 
     public void Add(Component c)
     {

@@ -87,13 +87,9 @@ public sealed class Scene
             {
                 for (int i = 0, n = fixedUpdates.Count; i < n; i++)
                 {
-                    if (fixedUpdates.IsReady(i))
+                    if (fixedUpdates.TryRunnable(i, Loading, out var hook))
                     {
-                        fixedUpdates.Hook(i).FixedUpdate();
-                    }
-                    else if (Loading && fixedUpdates[i] is { started: true, IsActiveAndEnabled: true } held)
-                    {
-                        ((IFixedUpdate)held).FixedUpdate();
+                        hook.FixedUpdate();
                     }
                 }
 
@@ -108,13 +104,9 @@ public sealed class Scene
         RunStarts();
         for (int i = 0, n = updates.Count; i < n; i++)
         {
-            if (updates.IsReady(i))
+            if (updates.TryRunnable(i, Loading, out var hook))
             {
-                updates.Hook(i).Update();
-            }
-            else if (Loading && updates[i] is { started: true, IsActiveAndEnabled: true } held)
-            {
-                ((IUpdate)held).Update();
+                hook.Update();
             }
         }
 
@@ -122,13 +114,9 @@ public sealed class Scene
         Tweens.Advance(GameTime.DeltaTime);
         for (int i = 0, n = lateUpdates.Count; i < n; i++)
         {
-            if (lateUpdates.IsReady(i))
+            if (lateUpdates.TryRunnable(i, Loading, out var hook))
             {
-                lateUpdates.Hook(i).LateUpdate();
-            }
-            else if (Loading && lateUpdates[i] is { started: true, IsActiveAndEnabled: true } held)
-            {
-                ((ILateUpdate)held).LateUpdate();
+                hook.LateUpdate();
             }
         }
 
