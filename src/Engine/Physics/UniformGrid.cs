@@ -12,14 +12,9 @@ internal sealed class UniformGrid
 {
     private const int Layers = 32;
 
-    private readonly CellEntry[]?[]?[] items = new CellEntry[]?[]?[Layers];
-    private readonly int[]?[] counts = new int[]?[Layers];
+    private readonly CellLists?[] layers = new CellLists?[Layers];
     private readonly int[] entriesPerLayer = new int[Layers];
     private int cellCapacity;
-
-    // Cell lists that emptied, by size (4, 8, 16, ...), for the next cell that needs one: a crowd walking on
-    // takes its lists along instead of leaving big ones behind and asking for new ones ahead.
-    private readonly List<Stack<CellEntry[]>> spareLists = new();
 
     public bool IsBuilt { get; private set; }
 
@@ -57,8 +52,7 @@ internal sealed class UniformGrid
         {
             // The layers' lists are made again, at the new size, when a layer is first used.
             cellCapacity = cells;
-            Array.Clear(items);
-            Array.Clear(counts);
+            Array.Clear(layers);
         }
 
         ClearItems();
@@ -67,12 +61,9 @@ internal sealed class UniformGrid
 
     public void ClearItems()
     {
-        for (int layer = 0; layer < Layers; layer++)
+        foreach (var lists in layers)
         {
-            if (counts[layer] is { } layerCounts)
-            {
-                Array.Clear(layerCounts);
-            }
+            lists?.Clear();
         }
 
         Array.Clear(entriesPerLayer);
@@ -114,31 +105,13 @@ internal sealed class UniformGrid
     public void Add(int layer, int slot, int x0, int z0, int x1, int z1, Vector3 min, Vector3 max)
     {
         ExtendHeight(min.Y, max.Y);
-        var lists = items[layer] ??= new CellEntry[]?[cellCapacity];
-        var layerCounts = counts[layer] ??= new int[cellCapacity];
+        var lists = layers[layer] ??= new CellLists(cellCapacity);
         var entry = new CellEntry { Slot = slot, X0 = x0, Z0 = z0, Min = min, Max = max };
         for (int z = z0; z <= z1; z++)
         {
             for (int x = x0; x <= x1; x++)
             {
-                int cell = z * SizeX + x;
-                var list = lists[cell];
-                int n = layerCounts[cell];
-                if (list is null || n == list.Length)
-                {
-                    var grown = TakeList(list is null ? 4 : list.Length * 2);
-                    if (list is not null)
-                    {
-                        Array.Copy(list, grown, n);
-                        GiveList(list);
-                    }
-
-                    list = grown;
-                    lists[cell] = list;
-                }
-
-                list[n] = entry;
-                layerCounts[cell] = n + 1;
+                lists.Add(z * SizeX + x, entry);
             }
         }
 
@@ -150,16 +123,13 @@ internal sealed class UniformGrid
     public void Update(int layer, int slot, int x0, int z0, int x1, int z1, Vector3 min, Vector3 max)
     {
         ExtendHeight(min.Y, max.Y);
-        var lists = items[layer]!;
-        var layerCounts = counts[layer]!;
+        var lists = layers[layer]!;
         for (int z = z0; z <= z1; z++)
         {
             for (int x = x0; x <= x1; x++)
             {
-                int cell = z * SizeX + x;
-                var list = lists[cell]!;
-                int n = layerCounts[cell];
-                for (int i = 0; i < n; i++)
+                var list = lists.Span(z * SizeX + x);
+                for (int i = 0; i < list.Length; i++)
                 {
                     if (list[i].Slot == slot)
                     {
@@ -174,30 +144,12 @@ internal sealed class UniformGrid
 
     public void Remove(int layer, int slot, int x0, int z0, int x1, int z1)
     {
-        var lists = items[layer]!;
-        var layerCounts = counts[layer]!;
+        var lists = layers[layer]!;
         for (int z = z0; z <= z1; z++)
         {
             for (int x = x0; x <= x1; x++)
             {
-                int cell = z * SizeX + x;
-                var list = lists[cell]!;
-                int n = layerCounts[cell];
-                for (int i = 0; i < n; i++)
-                {
-                    if (list[i].Slot == slot)
-                    {
-                        list[i] = list[n - 1];
-                        layerCounts[cell] = n - 1;
-                        if (n == 1)
-                        {
-                            GiveList(list);
-                            lists[cell] = null;
-                        }
-
-                        break;
-                    }
-                }
+                lists.Remove(z * SizeX + x, slot);
             }
         }
 
@@ -207,35 +159,11 @@ internal sealed class UniformGrid
         }
     }
 
-    private CellEntry[] TakeList(int size)
-    {
-        int rank = BitOperations.Log2((uint)size);
-        return rank < spareLists.Count && spareLists[rank].TryPop(out var list) ? list : new CellEntry[size];
-    }
-
-    private void GiveList(CellEntry[] list)
-    {
-        int rank = BitOperations.Log2((uint)list.Length);
-        while (spareLists.Count <= rank)
-        {
-            spareLists.Add(new Stack<CellEntry[]>(64));
-        }
-
-        spareLists[rank].Push(list);
-    }
-
     /// <summary>The colliders of one layer listed in a cell.</summary>
     public ReadOnlySpan<CellEntry> Cell(int layer, int x, int z)
     {
-        var lists = items[layer];
-        if (lists is null)
-        {
-            return ReadOnlySpan<CellEntry>.Empty;
-        }
-
-        int cell = z * SizeX + x;
-        var list = lists[cell];
-        return list is null ? ReadOnlySpan<CellEntry>.Empty : new ReadOnlySpan<CellEntry>(list, 0, counts[layer]![cell]);
+        var lists = layers[layer];
+        return lists is null ? ReadOnlySpan<CellEntry>.Empty : lists.Span(z * SizeX + x);
     }
 
     /// <summary>Cuts a ray to the part inside the grid's rectangle and height band.</summary>
