@@ -5,9 +5,20 @@ public static class CombatEffects
 {
     /// <summary>A one-off burst: all its particles at once, then nothing until it is played again.</summary>
     public static ParticleSystem Burst(Transform parent, string name, Color color, int count, float speed, float size,
-        float lifetime, Vector3 at = default, float spread = 0.8f, float gravity = 0f, float shape = 0f)
+        float lifetime, Vector3 at = default, float spread = 0.8f, float gravity = 0f, float shape = 0f) =>
+        Burst(Child(parent, name, at), color, count, speed, size, lifetime, spread, gravity, shape);
+
+    /// <summary>
+    /// A burst on an object of its own choosing, for effects that share one point: a crowd's soldiers each carry
+    /// several, and every object they carry is one more to move and keep placed each frame.
+    /// </summary>
+    public static ParticleSystem Burst(GameObject host, Color color, int count, float speed, float size,
+        float lifetime, float spread = 0.8f, float gravity = 0f, float shape = 0f) =>
+        Burst(host.AddComponent<ParticleSystem>(), color, count, speed, size, lifetime, spread, gravity, shape);
+
+    private static ParticleSystem Burst(ParticleSystem ps, Color color, int count, float speed, float size,
+        float lifetime, float spread, float gravity, float shape)
     {
-        var ps = Child(parent, name, at);
         ps.StartColor = color;
         ps.Duration = lifetime;
         ps.StartSpeed = speed;
