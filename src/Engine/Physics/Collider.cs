@@ -81,5 +81,6 @@ public abstract class Collider : Component
 
     protected override void OnDisable() => world?.MarkChanged(this);
 
-    internal void LayerChanged() => world?.MarkChanged(this);
+    /// <summary>Its layer or liveness changed without an enable hook (relayered, or about to be destroyed).</summary>
+    internal void StateChanged() => world?.MarkChanged(this);
 }

@@ -11,7 +11,10 @@ internal struct ColliderState
     public int PoseVersion;
     public bool HasShape;
 
-    /// <summary>Queued to be looked at again at the next query (new, switched on, or resized).</summary>
+    /// <summary>Queued to be looked at again at the next query: moved, or (see <see cref="Pending"/>) changed otherwise.</summary>
+    public bool Queued;
+
+    /// <summary>Its shape and flags are to be taken afresh, not only its pose (new, switched, resized or relayered).</summary>
     public bool Pending;
 
     public ColliderPlacement Placement;

@@ -58,10 +58,7 @@ public sealed class PhysicsWorld
     private Vector3[] hitNormals = new Vector3[16];
     private bool gridPinned;
     private bool refitRequested;
-    private bool synced;
-    private int syncedFrame;
-    private float syncedFixedTime;
-    private long syncedChanges;
+    private int placedCount;
     // The triggers' partners of the last step, each trigger's run in registration order (see ContactInfo), and
     // the array the coming step writes into; the two swap after each step, so they stop growing at the most
     // contacts ever held at once.
@@ -112,7 +109,6 @@ public sealed class PhysicsWorld
     {
         gridPinned = false;
         refitRequested = true;
-        synced = false;
     }
 
     internal void Register(Collider collider)
@@ -147,10 +143,30 @@ public sealed class PhysicsWorld
         }
 
         ref var state = ref states[collider.slot];
-        if (!state.Pending)
+        state.Pending = true;
+        Queue(collider.slot);
+    }
+
+    /// <summary>The object's transform (or one above it) changed: its colliders are looked at again at the next query.</summary>
+    internal void Moved(List<Collider> moved)
+    {
+        for (int i = 0; i < moved.Count; i++)
         {
-            state.Pending = true;
-            pending.Add(collider.slot);
+            var c = moved[i];
+            if (c.world == this && c.slot >= 0)
+            {
+                Queue(c.slot);
+            }
+        }
+    }
+
+    private void Queue(int slot)
+    {
+        ref var state = ref states[slot];
+        if (!state.Queued)
+        {
+            state.Queued = true;
+            pending.Add(slot);
         }
     }
 
@@ -192,7 +208,7 @@ public sealed class PhysicsWorld
         pending.Clear();
         for (int i = 0; i < kept; i++)
         {
-            if (states[i].Pending)
+            if (states[i].Queued)
             {
                 pending.Add(i);
             }
@@ -200,76 +216,32 @@ public sealed class PhysicsWorld
 
         grid.ClearItems();
         ReplaceAll();
-        synced = false;
     }
 
-    /// <summary>Reads the transforms of all colliders now, so queries see every move made since the last read.</summary>
+    /// <summary>
+    /// Takes up every change since the last look: the colliders whose transforms changed, and those switched, resized
+    /// or added; so queries see every move made before them. The rest of the colliders are not visited.
+    /// </summary>
     public void SyncTransforms()
-    {
-        // Nothing moved, switched or was destroyed since the last read: only what was queued needs a look.
-        if (synced && Scene.transformChanges == syncedChanges && !refitRequested)
-        {
-            TakePending();
-            syncedFrame = GameTime.FrameCount;
-            syncedFixedTime = GameTime.FixedTime;
-            return;
-        }
-
-        int live = 0;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            ref var state = ref states[i];
-            bool force = state.Pending;
-
-            // Not live at the last look (a pooled soldier, say): switching it on queues it, so it needs no look now.
-            if (!force && infos[i].Placement == ColliderPlacement.None)
-            {
-                continue;
-            }
-
-            state.Pending = false;
-            if (Refresh(i, force))
-            {
-                live++;
-            }
-        }
-
-        pending.Clear();
-        if (!gridPinned && live > 0 && (refitRequested || !grid.IsBuilt || outsideCount > Math.Max(16, live / 8)))
-        {
-            FitGrid();
-        }
-
-        synced = true;
-        syncedChanges = Scene.transformChanges;
-        syncedFrame = GameTime.FrameCount;
-        syncedFixedTime = GameTime.FixedTime;
-    }
-
-    private void TakePending()
     {
         for (int k = 0; k < pending.Count; k++)
         {
             int slot = pending[k];
-            if (states[slot].Pending)
+            ref var state = ref states[slot];
+            if (state.Queued)
             {
-                states[slot].Pending = false;
-                Refresh(slot, true);
+                bool force = state.Pending;
+                state.Queued = false;
+                state.Pending = false;
+                Refresh(slot, force);
             }
         }
 
         pending.Clear();
-    }
-
-    private void EnsureCurrent()
-    {
-        if (!synced || GameTime.FrameCount != syncedFrame || GameTime.FixedTime != syncedFixedTime)
+        if (!gridPinned && placedCount > 0 && (refitRequested || !grid.IsBuilt || outsideCount > Math.Max(16, placedCount / 8)))
         {
-            SyncTransforms();
-            return;
+            FitGrid();
         }
-
-        TakePending();
     }
 
     /// <summary>Takes the collider's shape again if it moved or changed, and fixes its place; false when it is not live.</summary>
@@ -348,11 +320,8 @@ public sealed class PhysicsWorld
             state.Pose = pose;
             boxes[slot].Min = shape.Min;
             boxes[slot].Max = shape.Max;
-            if (!state.Pending)
-            {
-                state.Pending = true;
-                pending.Add(slot);
-            }
+            state.Pending = true;
+            Queue(slot);
         }
 
         return ref shape;
@@ -402,8 +371,7 @@ public sealed class PhysicsWorld
 
         Unplace(slot);
         grid.Add(layer, slot, x0, z0, x1, z1, box.FatMin, box.FatMax);
-        state.Placement = ColliderPlacement.Cells;
-        infos[slot].Placement = ColliderPlacement.Cells;
+        SetPlacement(slot, ColliderPlacement.Cells);
         state.GridLayer = layer;
         state.X0 = x0;
         state.Z0 = z0;
@@ -424,8 +392,7 @@ public sealed class PhysicsWorld
 
             loose[looseCount] = slot;
             state.LooseIndex = looseCount++;
-            state.Placement = ColliderPlacement.Loose;
-            infos[slot].Placement = ColliderPlacement.Loose;
+            SetPlacement(slot, ColliderPlacement.Loose);
             state.Outside = false;
         }
 
@@ -457,8 +424,15 @@ public sealed class PhysicsWorld
                 break;
         }
 
-        state.Placement = ColliderPlacement.None;
-        infos[slot].Placement = ColliderPlacement.None;
+        SetPlacement(slot, ColliderPlacement.None);
+    }
+
+    private void SetPlacement(int slot, ColliderPlacement placement)
+    {
+        ref var state = ref states[slot];
+        placedCount += (placement != ColliderPlacement.None ? 1 : 0) - (state.Placement != ColliderPlacement.None ? 1 : 0);
+        state.Placement = placement;
+        infos[slot].Placement = placement;
     }
 
     /// <summary>Puts every placed collider in the (new or emptied) grid again.</summary>
@@ -466,6 +440,7 @@ public sealed class PhysicsWorld
     {
         looseCount = 0;
         outsideCount = 0;
+        placedCount = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
             ref var state = ref states[i];
@@ -574,7 +549,7 @@ public sealed class PhysicsWorld
             return false;
         }
 
-        EnsureCurrent();
+        SyncTransforms();
         int m = NextMark();
         float bestDistance = maxDistance;
         int bestSlot = -1;
@@ -674,7 +649,7 @@ public sealed class PhysicsWorld
             return 0;
         }
 
-        EnsureCurrent();
+        SyncTransforms();
         if (hitSlots.Length < room)
         {
             hitSlots = new int[room];
@@ -784,7 +759,7 @@ public sealed class PhysicsWorld
             return 0;
         }
 
-        EnsureCurrent();
+        SyncTransforms();
         if (found.Length < room)
         {
             found = new int[Math.Max(room, found.Length * 2)];

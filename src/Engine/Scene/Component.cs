@@ -55,7 +55,6 @@ public abstract class Component : EngineObject
             enabled = value;
             if (gameObject is not null)
             {
-                gameObject.Scene.transformChanges++;
                 gameObject.RefreshComponent(this);
             }
         }

@@ -57,7 +57,7 @@ public sealed class GameObject : EngineObject
             {
                 if (components[i] is Collider collider)
                 {
-                    collider.LayerChanged();
+                    collider.StateChanged();
                 }
             }
         }
@@ -111,6 +111,12 @@ public sealed class GameObject : EngineObject
         {
             TriggerHandlers++;
         }
+
+        if (component is Collider collider)
+        {
+            (Colliders ??= new List<Collider>(1)).Add(collider);
+        }
+
         Scene.Register(component);
         beforeAwake?.Invoke(component);
         RefreshComponent(component);
@@ -241,7 +247,6 @@ public sealed class GameObject : EngineObject
         }
 
         ActiveInHierarchy = now;
-        Scene.transformChanges++;
         if (!now)
         {
             deactivations++;
@@ -300,7 +305,15 @@ public sealed class GameObject : EngineObject
         {
             TriggerHandlers--;
         }
+
+        if (c is Collider collider)
+        {
+            Colliders?.Remove(collider);
+        }
     }
+
+    /// <summary>The colliders on this object, or null while it has none: what a move of its transform concerns.</summary>
+    internal List<Collider>? Colliders { get; private set; }
 
     /// <summary>How many of its components hear of trigger contacts; the physics step passes over objects with none.</summary>
     internal int TriggerHandlers { get; private set; }

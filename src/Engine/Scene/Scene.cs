@@ -21,8 +21,6 @@ public sealed class Scene
     private List<EngineObject> destroying = new();
     private int registrations;
 
-    /// <summary>Counts placements going stale, objects and components switched, destructions asked: physics skips its read when none happened.</summary>
-    internal long transformChanges;
     private int deadComponents;
 
     public Scene()
@@ -297,10 +295,10 @@ public sealed class Scene
     private void MarkPending(EngineObject obj)
     {
         obj.pendingDestroy = true;
-        transformChanges++;
         if (obj is Component component)
         {
             SetReady(component, false);
+            (component as Collider)?.StateChanged();
         }
         else if (obj is GameObject go)
         {
@@ -308,6 +306,7 @@ public sealed class Scene
             for (int i = 0; i < components.Count; i++)
             {
                 SetReady(components[i], false);
+                (components[i] as Collider)?.StateChanged();
             }
 
             foreach (var child in go.Transform.children)

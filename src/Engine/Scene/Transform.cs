@@ -295,7 +295,10 @@ public sealed class Transform
 
         dirty = true;
         version++;
-        GameObject.Scene.transformChanges++;
+        if (GameObject.Colliders is { Count: > 0 } moved)
+        {
+            GameObject.Scene.Physics.Moved(moved);
+        }
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();

@@ -10,12 +10,15 @@ public class GridAgreementTests
 
     /// <summary>
     /// A level in a 48 x 40 area with tiles, turned buildings, walking soldiers (some change layer, some make no
-    /// contacts with some layers), a ground slab and strays far outside.
+    /// contacts with some layers, some are carried by a moving carrier or by an arm of one), a ground slab and
+    /// strays far outside.
     /// </summary>
     private sealed class Battlefield
     {
         private readonly System.Random random;
         private readonly List<Collider> movers = new();
+        private readonly List<Transform> carriers = new();
+        private readonly List<Transform> arms = new();
         private int created;
 
         public Battlefield(int seed, Action<PhysicsWorld>? configure)
@@ -42,6 +45,14 @@ public class GridAgreementTests
                 var box = building.AddComponent<BoxCollider>();
                 box.Size = new Vector3(2, 2, 3);
                 S.Listen(building);
+            }
+
+            // Carriers hold soldiers directly and through an arm, so their moves reach colliders below them.
+            for (int i = 0; i < 8; i++)
+            {
+                var carrier = S.Object($"carrier{i}", new Vector3(Float(0, 48), 0.5f, Float(0, 40)));
+                carriers.Add(carrier.Transform);
+                arms.Add(S.Object($"arm{i}", carrier.Transform.Position + new Vector3(1, 0, 0), carrier.Transform).Transform);
             }
 
             for (int i = 0; i < 160; i++)
@@ -82,6 +93,12 @@ public class GridAgreementTests
             else if (created % 11 == 0)
             {
                 c.ExcludeLayers = 1 << Soldiers;
+            }
+
+            if (created % 4 == 0)
+            {
+                int k = random.Next(carriers.Count);
+                c.Transform.SetParent(created % 8 == 0 ? arms[k] : carriers[k], true);
             }
 
             S.Listen(c.GameObject);
@@ -133,6 +150,27 @@ public class GridAgreementTests
                         t.Rotation = Quat.AngleAxis(Float(-20, 20), Vector3.UnitY) * t.Rotation;
                     }
                 }
+            }
+
+            for (int i = 0; i < carriers.Count; i++)
+            {
+                double roll = random.NextDouble();
+                if (roll < 0.1)
+                {
+                    arms[i].GameObject.SetActive(!arms[i].GameObject.ActiveSelf);
+                }
+                else if (roll < 0.2)
+                {
+                    // Reading a carried soldier's placement leaves its transform up to date before the next move.
+                    _ = arms[i].ChildCount > 0 ? arms[i].GetChild(0).Position : Vector3.Zero;
+                    arms[i].LocalRotation = Quat.AngleAxis(Float(0, 360), Vector3.UnitY);
+                }
+                else if (roll < 0.25 && arms[i].ChildCount > 0)
+                {
+                    arms[i].GetChild(0).SetParent(carriers[(i + 1) % carriers.Count], true);
+                }
+
+                carriers[i].Position += new Vector3(Float(-0.5f, 0.5f), 0, Float(-0.5f, 0.5f));
             }
 
             if (random.NextDouble() < 0.5)
@@ -224,7 +262,7 @@ public class GridAgreementTests
     }
 
     [Fact]
-    public void A_collider_teleported_within_a_frame_is_seen_after_an_explicit_sync_and_one_moved_away_is_no_longer_hit()
+    public void A_collider_teleported_within_a_frame_is_found_where_it_went_by_the_next_query_and_no_longer_where_it_was()
     {
         var s = new PhysicsScene();
         for (int i = 0; i < 50; i++)
@@ -240,7 +278,6 @@ public class GridAgreementTests
 
         mover.Transform.Position = new Vector3(200, 0, 0);
         Assert.False(s.World.Raycast(under, out _), "the collider is still hit where it was");
-        s.World.SyncTransforms();
         Assert.True(s.World.Raycast(ray, out var after), "the moved collider is not found where it went");
         Assert.Same(mover, after.Collider);
     }
