@@ -114,7 +114,7 @@ public sealed class GameObject : EngineObject
 
         if (component is Collider collider)
         {
-            (Colliders ??= new List<Collider>(1)).Add(collider);
+            (Transform.colliders ??= new List<Collider>(1)).Add(collider);
         }
 
         Scene.Register(component);
@@ -308,12 +308,9 @@ public sealed class GameObject : EngineObject
 
         if (c is Collider collider)
         {
-            Colliders?.Remove(collider);
+            Transform.colliders?.Remove(collider);
         }
     }
-
-    /// <summary>The colliders on this object, or null while it has none: what a move of its transform concerns.</summary>
-    internal List<Collider>? Colliders { get; private set; }
 
     /// <summary>How many of its components hear of trigger contacts; the physics step passes over objects with none.</summary>
     internal int TriggerHandlers { get; private set; }

@@ -9,6 +9,9 @@ namespace Garrison.Engine;
 public sealed class Transform
 {
     internal readonly List<Transform> children = new();
+
+    /// <summary>The colliders on this object, or null while it has none: a change of its placement concerns them.</summary>
+    internal List<Collider>? colliders;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -295,7 +298,7 @@ public sealed class Transform
 
         dirty = true;
         version++;
-        if (GameObject.Colliders is { Count: > 0 } moved)
+        if (colliders is { Count: > 0 } moved)
         {
             GameObject.Scene.Physics.Moved(moved);
         }
