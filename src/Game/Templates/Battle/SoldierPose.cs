@@ -80,8 +80,15 @@ public sealed class SoldierPose : Component, IUpdate
         }
 
         body.LocalPosition = new Vector3(bodyHome.X, bodyHome.Y + height, bodyHome.Z);
-        model.LocalRotation = Quat.AngleAxis(tilt, Vector3.UnitX);
+        model.LocalRotation = AboutX(tilt);
     }
 
-    private static void Turn(Transform part, float degrees) => part.LocalRotation = Quat.AngleAxis(degrees, Vector3.UnitX);
+    // A turn about x alone: half the angle's sine and cosine, without the general axis-angle path.
+    private static Quaternion AboutX(float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * (MathF.PI / 360f));
+        return new Quaternion(sin, 0f, 0f, cos);
+    }
+
+    private static void Turn(Transform part, float degrees) => part.LocalRotation = AboutX(degrees);
 }
