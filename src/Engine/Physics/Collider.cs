@@ -47,8 +47,27 @@ public abstract class Collider : Component
         }
     }
 
-    /// <summary>The rigid body on this object or the nearest parent: the body a hit or contact reports.</summary>
-    public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>(includeInactive: true);
+    private Rigidbody? body;
+    private int bodyFoundAt = -1;
+
+    /// <summary>
+    /// The rigid body on this object or the nearest parent: the body a hit or contact reports. Every begun contact
+    /// asks for it, so the one found is kept until a body is added or destroyed or an object moves in the hierarchy.
+    /// </summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            int changes = GameObject.Scene.bodiesChanged;
+            if (bodyFoundAt != changes)
+            {
+                body = GameObject.GetComponentInParent<Rigidbody>(includeInactive: true);
+                bodyFoundAt = changes;
+            }
+
+            return body;
+        }
+    }
 
     /// <summary>Whether the collider takes part in queries and contacts now.</summary>
     public bool IsLive => Enabled && GameObject.ActiveInHierarchy && !IsPendingDestroy;

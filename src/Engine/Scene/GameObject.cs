@@ -116,6 +116,10 @@ public sealed class GameObject : EngineObject
         {
             (Transform.colliders ??= new List<Collider>(1)).Add(collider);
         }
+        else if (component is Rigidbody)
+        {
+            Scene.bodiesChanged++;
+        }
 
         Scene.Register(component);
         beforeAwake?.Invoke(component);
@@ -309,6 +313,10 @@ public sealed class GameObject : EngineObject
         if (c is Collider collider)
         {
             Transform.colliders?.Remove(collider);
+        }
+        else if (c is Rigidbody)
+        {
+            Scene.bodiesChanged++;
         }
     }
 

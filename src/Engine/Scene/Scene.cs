@@ -23,6 +23,12 @@ public sealed class Scene
 
     private int deadComponents;
 
+    /// <summary>
+    /// Counts the changes that can change which rigid body a collider belongs to (a body added or destroyed, an
+    /// object reparented or destroyed), so colliders can keep the body they found until the next one.
+    /// </summary>
+    internal int bodiesChanged;
+
     public Scene()
     {
         GameTime.Reset();
@@ -354,6 +360,7 @@ public sealed class Scene
 
     private void DestroySubtree(GameObject go)
     {
+        bodiesChanged++;
         foreach (var child in go.Transform.children.ToArray())
         {
             DestroySubtree(child.GameObject);

@@ -212,6 +212,8 @@ public sealed class Transform
             throw new InvalidOperationException($"{Name} cannot become a child of its own descendant {newParent.Name}.");
         }
 
+        GameObject.Scene.bodiesChanged++;
+
         Vector3 worldPosition = default;
         Quaternion worldRot = default;
         Vector3 worldScale = default;
@@ -275,6 +277,7 @@ public sealed class Transform
 
     internal void DetachForDestroy()
     {
+        GameObject.Scene.bodiesChanged++;
         if (parent is null)
         {
             GameObject.Scene.RemoveRoot(GameObject);

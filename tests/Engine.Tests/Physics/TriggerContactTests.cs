@@ -210,6 +210,37 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void A_collider_reports_the_body_it_belongs_to_now_after_bodies_come_and_go_and_objects_move()
+    {
+        var s = new PhysicsScene();
+        var outer = s.Object("outer", Vector3.Zero);
+        var outerBody = outer.AddComponent<Rigidbody>();
+        var inner = s.Object("inner", Vector3.Zero, outer.Transform);
+        var other = s.Object("other", Vector3.Zero);
+        var otherBody = other.AddComponent<Rigidbody>();
+        var collider = s.Object("hitbox", Vector3.Zero, inner.Transform).AddComponent<SphereCollider>();
+        Assert.Same(outerBody, collider.AttachedRigidbody);
+
+        // Each change is asked about right after it, so a body kept from before it would show.
+        var innerBody = inner.AddComponent<Rigidbody>();
+        Assert.Same(innerBody, collider.AttachedRigidbody);
+        s.Scene.DestroyImmediate(innerBody);
+        Assert.Same(outerBody, collider.AttachedRigidbody);
+        inner.Transform.SetParent(other.Transform);
+        Assert.Same(otherBody, collider.AttachedRigidbody);
+        s.Scene.Destroy(otherBody);
+        s.StepPhysics();
+        Assert.Null(collider.AttachedRigidbody);
+        var own = collider.GameObject.AddComponent<Rigidbody>();
+        Assert.Same(own, collider.AttachedRigidbody);
+        inner.Transform.SetParent(outer.Transform);
+        Assert.Same(own, collider.AttachedRigidbody);
+        s.Scene.Destroy(own);
+        s.StepPhysics();
+        Assert.Same(outerBody, collider.AttachedRigidbody);
+    }
+
+    [Fact]
     public void A_switched_off_trigger_finds_nothing_and_switched_back_on_over_a_soldier_begins_a_contact()
     {
         var s = new PhysicsScene();
