@@ -81,6 +81,19 @@ public sealed class LevelBattle
             }
         }
 
+        // The pool grows only when asked while empty; fill it ahead with as many soldiers again as fight, for the
+        // fallen that sink while their replacements walk in, so the measured frames do not build soldiers.
+        var made = new SoldierController[soldiers * 2];
+        for (int i = 0; i < made.Length; i++)
+        {
+            made[i] = battle.Pool.GetElement();
+        }
+
+        foreach (var soldier in made)
+        {
+            battle.Pool.Pool(soldier);
+        }
+
         var random = new Random(1);
         for (int i = 0; i < soldiers; i++)
         {

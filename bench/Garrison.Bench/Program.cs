@@ -49,16 +49,11 @@ if (args.Length > 0 && args[0] == "--check")
         foreach (int n in new[] { 100, 1000, 5000 })
         {
             var level = LevelBattle.Build(n);
-
-            // The pools fill while the first fallen still sink; measure the field once that is over.
-            for (int i = 0; i < 1800; i++)
-            {
-                level.Frame();
-            }
+            int warmUp = WarmUp(level.Frame);
 
             int replacedBefore = level.Replaced;
             var (frame, best, bytes) = Measure(level.Frame, 300);
-            Console.WriteLine($"{n,5} fighting over {level.Columns}x{level.Rows} towers, {level.Width:0}x{level.Depth:0} m: {frame,8:0.000} ms/frame (best {best:0.000}), {frame * 1000 / n,6:0.00} us/soldier, {bytes,6} B/frame, {level.Living(),5} living, {level.Replaced - replacedBefore,5} fallen and replaced");
+            Console.WriteLine($"{n,5} fighting over {level.Columns}x{level.Rows} towers, {level.Width:0}x{level.Depth:0} m: {frame,8:0.000} ms/frame (best {best:0.000}), {frame * 1000 / n,6:0.00} us/soldier, {bytes,6} B/frame, {level.Living(),5} living, {level.Replaced - replacedBefore,5} fallen and replaced, after {warmUp} frames");
             level.Scene.Close();
         }
     }
@@ -107,14 +102,14 @@ if (args.Length > 1 && args[0] == "--scenario")
     int slice = Math.Max(1, frames / 10);
     for (int done = 0; done < frames; done += slice)
     {
-        var part = Stopwatch.StartNew();
+        long start = Stopwatch.GetTimestamp();
         int count = Math.Min(slice, frames - done);
         for (int i = 0; i < count; i++)
         {
             frame();
         }
 
-        best = Math.Min(best, part.Elapsed.TotalMilliseconds / count);
+        best = Math.Min(best, Stopwatch.GetElapsedTime(start).TotalMilliseconds / count);
     }
 
     long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -137,26 +132,52 @@ var job = (longRun ? Job.Default : Job.ShortRun).WithToolchain(InProcessEmitTool
 var config = DefaultConfig.Instance.AddJob(job);
 BenchmarkSwitcher.FromAssembly(typeof(SoldierFrameBenchmark).Assembly).Run(args.Where(a => a != "--long").ToArray(), config);
 
+// The first minutes of a battle grow the buffers to its biggest crowds and most contacts so far, and each new
+// record grows one again, ever more rarely. Runs frames (at least 1,800, at most 7,200: two minutes of play) until
+// 600 in a row allocate nothing, and returns how many ran, so the table measures the battle once it is steady.
+static int WarmUp(Action frame)
+{
+    const int Chunk = 600;
+    int frames = 0;
+    while (frames < 7200)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Chunk; i++)
+        {
+            frame();
+        }
+
+        frames += Chunk;
+        if (frames >= 1800 && GC.GetAllocatedBytesForCurrentThread() == before)
+        {
+            break;
+        }
+    }
+
+    return frames;
+}
+
 // Three runs of the given frames in slices of 20: the median slice's time per frame, which bursts of other
 // work on the machine barely move, the best slice's, and the bytes allocated per frame in the last run.
 static (double Frame, double Best, long Bytes) Measure(Action frame, int frames)
 {
     const int Slice = 20;
-    var slices = new List<double>();
+    // Made ahead, and timed by timestamps, so the measuring itself allocates nothing in the measured frames.
+    var slices = new List<double>(3 * ((frames + Slice - 1) / Slice));
     long bytes = 0;
     for (int run = 0; run < 3; run++)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int done = 0; done < frames; done += Slice)
         {
-            var watch = Stopwatch.StartNew();
+            long start = Stopwatch.GetTimestamp();
             int count = Math.Min(Slice, frames - done);
             for (int i = 0; i < count; i++)
             {
                 frame();
             }
 
-            slices.Add(watch.Elapsed.TotalMilliseconds / count);
+            slices.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds / count);
         }
 
         bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
