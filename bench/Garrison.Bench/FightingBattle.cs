@@ -39,10 +39,11 @@ public sealed class FightingBattle
         BenchGround.Lay(scene);
 
         TeamsManager.Instance.Initialize(1);
-        var blueWest = battle.Place(blue, new Vector3(-9f, 0f, -1f));
-        var blueEast = battle.Place(blue, new Vector3(9f, 0f, -1f));
-        var redWest = battle.Place(red, new Vector3(-9f, 0f, 1f));
-        var redEast = battle.Place(red, new Vector3(9f, 0f, 1f));
+        // Each team's lane runs corner to corner, so the two cross in the middle of the field.
+        var blueWest = battle.Place(blue, new Vector3(-9f, 0f, -3f));
+        var blueEast = battle.Place(blue, new Vector3(9f, 0f, 3f));
+        var redWest = battle.Place(red, new Vector3(-9f, 0f, 3f));
+        var redEast = battle.Place(red, new Vector3(9f, 0f, -3f));
 
         var random = new Random(1);
         for (int i = 0; i < soldiers; i++)
