@@ -37,7 +37,7 @@ public sealed class PhysicsWorld
     private const int MaxCells = 1 << 16;
 
     private readonly List<Collider> colliders = new();
-    private readonly List<int> pending = new();
+    private readonly List<int> queue = new();
     private readonly UniformGrid grid = new();
     private readonly ContactGrid contactGrid = new();
     private readonly List<TriggerContact> begun = new();
@@ -166,7 +166,7 @@ public sealed class PhysicsWorld
         if (!state.Queued)
         {
             state.Queued = true;
-            pending.Add(slot);
+            queue.Add(slot);
         }
     }
 
@@ -205,12 +205,12 @@ public sealed class PhysicsWorld
         colliders.RemoveRange(kept, count - kept);
 
         // Slots moved: queue again, at their new slots, the colliders still waiting for a look.
-        pending.Clear();
+        queue.Clear();
         for (int i = 0; i < kept; i++)
         {
             if (states[i].Queued)
             {
-                pending.Add(i);
+                queue.Add(i);
             }
         }
 
@@ -224,9 +224,9 @@ public sealed class PhysicsWorld
     /// </summary>
     public void SyncTransforms()
     {
-        for (int k = 0; k < pending.Count; k++)
+        for (int k = 0; k < queue.Count; k++)
         {
-            int slot = pending[k];
+            int slot = queue[k];
             ref var state = ref states[slot];
             if (state.Queued)
             {
@@ -237,7 +237,7 @@ public sealed class PhysicsWorld
             }
         }
 
-        pending.Clear();
+        queue.Clear();
         if (!gridPinned && placedCount > 0 && (refitRequested || !grid.IsBuilt || outsideCount > Math.Max(16, placedCount / 8)))
         {
             FitGrid();
