@@ -15,6 +15,10 @@ public abstract class Collider : Component
     internal PhysicsWorld? world;
     internal int slot = -1;
 
+    // The body last found above, and the scene's count of body and hierarchy changes when it was found.
+    private Rigidbody? body;
+    private int bodyFoundAt = -1;
+
     public bool IsTrigger
     {
         get => isTrigger;
@@ -46,9 +50,6 @@ public abstract class Collider : Component
             }
         }
     }
-
-    private Rigidbody? body;
-    private int bodyFoundAt = -1;
 
     /// <summary>
     /// The rigid body on this object or the nearest parent: the body a hit or contact reports. Every begun contact

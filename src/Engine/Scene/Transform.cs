@@ -277,7 +277,6 @@ public sealed class Transform
 
     internal void DetachForDestroy()
     {
-        GameObject.Scene.bodiesChanged++;
         if (parent is null)
         {
             GameObject.Scene.RemoveRoot(GameObject);
