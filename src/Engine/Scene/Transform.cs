@@ -10,6 +10,9 @@ public sealed class Transform
 {
     internal readonly List<Transform> children = new();
 
+    // The children's number kept here too: marking a leaf stale then reads nothing but the leaf.
+    private int childCount;
+
     /// <summary>The colliders on this object, or null while it has none: a change of its placement concerns them.</summary>
     internal List<Collider>? colliders;
     private Vector3 localPosition;
@@ -230,7 +233,7 @@ public sealed class Transform
         }
         else
         {
-            parent.children.Remove(this);
+            parent.RemoveChild(this);
         }
 
         parent = newParent;
@@ -241,6 +244,7 @@ public sealed class Transform
         else
         {
             parent.children.Add(this);
+            parent.childCount++;
         }
 
         MarkDirty();
@@ -283,10 +287,18 @@ public sealed class Transform
         }
         else
         {
-            parent.children.Remove(this);
+            parent.RemoveChild(this);
         }
 
         parent = null;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        if (children.Remove(child))
+        {
+            childCount--;
+        }
     }
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
@@ -304,6 +316,11 @@ public sealed class Transform
         {
             GameObject.Scene.Physics.Moved(moved);
         }
+        if (childCount == 0)
+        {
+            return;
+        }
+
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();
