@@ -110,6 +110,47 @@ internal sealed class BenchBattle
         }
     }
 
+    /// <summary>
+    /// Tops each team up to its share of soldiers, a few a frame, from the pool; where a new soldier starts and
+    /// where it heads is the battle's own.
+    /// </summary>
+    internal abstract class Reinforcements : Component, IUpdate
+    {
+        private const int PerFrame = 8;
+
+        public SoldiersPool pool = null!;
+        public TeamData[] teams = Array.Empty<TeamData>();
+        public int perTeam;
+        public Random random = null!;
+        public int replaced;
+
+        public void Update()
+        {
+            var manager = SoldiersManager.Instance;
+            for (int t = 0; t < teams.Length; t++)
+            {
+                var team = teams[t];
+                int missing = Math.Min(PerFrame, perTeam - manager.GetSoldiersCount(team.Id));
+                if (!Aim(t))
+                {
+                    continue;
+                }
+
+                for (int i = 0; i < missing; i++)
+                {
+                    Send(pool.GetElement(team));
+                    replaced++;
+                }
+            }
+        }
+
+        /// <summary>Chooses where the team's new soldiers go this frame; false sends none.</summary>
+        protected virtual bool Aim(int team) => true;
+
+        /// <summary>Places a new soldier and sets it walking.</summary>
+        protected abstract void Send(SoldierController soldier);
+    }
+
     private sealed class Bindings(TeamsConfig teams, GameConfig game, BotsDB? bots, SoldiersPool soldiers, MegaSoldiersPool megas, AddedSoldierPanelsPool labels) : IInstaller
     {
         public void InstallBindings(DiContainer container)

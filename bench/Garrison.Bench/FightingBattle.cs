@@ -76,39 +76,22 @@ public sealed class FightingBattle
 
     public int Living() => SoldiersManager.Instance.Soldiers.Count;
 
-    /// <summary>Tops each team up to its share of soldiers, a few a frame, on the lanes, heading for a tower.</summary>
-    private sealed class Reinforcements : Component, IUpdate
+    /// <summary>New soldiers start anywhere on the field, heading for a tower of their team (or the other's).</summary>
+    private sealed class Reinforcements : BenchBattle.Reinforcements
     {
-        private const int PerFrame = 8;
+        private BuildingTower? target;
 
-        public SoldiersPool pool = null!;
-        public TeamData[] teams = Array.Empty<TeamData>();
-        public int perTeam;
-        public Random random = null!;
-        public int replaced;
-
-        public void Update()
+        protected override bool Aim(int team)
         {
-            var manager = SoldiersManager.Instance;
             var registry = BuildingsManager.Instance;
-            for (int t = 0; t < teams.Length; t++)
-            {
-                var team = teams[t];
-                int missing = Math.Min(PerFrame, perTeam - manager.GetSoldiersCount(team.Id));
-                var target = registry.GetTower(team) ?? registry.GetTower(teams[(t + 1) % teams.Length]);
-                if (target is null)
-                {
-                    continue;
-                }
+            target = registry.GetTower(teams[team]) ?? registry.GetTower(teams[(team + 1) % teams.Length]);
+            return target is not null;
+        }
 
-                for (int i = 0; i < missing; i++)
-                {
-                    var soldier = pool.GetElement(team);
-                    soldier.Transform.Position = new Vector3(-8f + 16f * (float)random.NextDouble(), 0f, -2f + 4f * (float)random.NextDouble());
-                    soldier.MoveTo(target);
-                    replaced++;
-                }
-            }
+        protected override void Send(SoldierController soldier)
+        {
+            soldier.Transform.Position = new Vector3(-8f + 16f * (float)random.NextDouble(), 0f, -2f + 4f * (float)random.NextDouble());
+            soldier.MoveTo(target!);
         }
     }
 }

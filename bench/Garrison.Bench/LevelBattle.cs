@@ -128,34 +128,16 @@ public sealed class LevelBattle
 
     public int Living() => SoldiersManager.Instance.Soldiers.Count;
 
-    /// <summary>Tops each team up to its share, a few a frame, at one end of a lane, heading for the other end.</summary>
-    private sealed class Reinforcements : Component, IUpdate
+    /// <summary>New soldiers start at one end of a random lane, heading for the other end.</summary>
+    private sealed class Reinforcements : BenchBattle.Reinforcements
     {
-        private const int PerFrame = 8;
-
-        public SoldiersPool pool = null!;
-        public TeamData[] teams = Array.Empty<TeamData>();
         public (BuildingTower A, BuildingTower B)[] lanes = Array.Empty<(BuildingTower, BuildingTower)>();
-        public int perTeam;
-        public Random random = null!;
-        public int replaced;
 
-        public void Update()
+        protected override void Send(SoldierController soldier)
         {
-            var manager = SoldiersManager.Instance;
-            for (int t = 0; t < teams.Length; t++)
-            {
-                var team = teams[t];
-                int missing = Math.Min(PerFrame, perTeam - manager.GetSoldiersCount(team.Id));
-                for (int i = 0; i < missing; i++)
-                {
-                    var (a, b) = lanes[random.Next(lanes.Length)];
-                    var soldier = pool.GetElement(team);
-                    soldier.Transform.Position = a.Transform.Position;
-                    soldier.MoveTo(a, b);
-                    replaced++;
-                }
-            }
+            var (a, b) = lanes[random.Next(lanes.Length)];
+            soldier.Transform.Position = a.Transform.Position;
+            soldier.MoveTo(a, b);
         }
     }
 }
