@@ -6,7 +6,8 @@ namespace Garrison.Game;
 /// the source's whole garrison there. A press on a building of another team with no source makes it a lone
 /// target, and a second press on it sends every garrison of the player to it. While a source waits for its
 /// target, a line runs from it to the point under the pointer. A press that begins over the interface is the
-/// interface's: none of that gesture reaches the buildings.
+/// interface's: none of that gesture reaches the buildings. A source that another team takes stops being
+/// selected at once.
 /// </summary>
 public sealed class PlayerInput : Singleton<PlayerInput>, IUpdate, ILateUpdate
 {
@@ -97,7 +98,7 @@ public sealed class PlayerInput : Singleton<PlayerInput>, IUpdate, ILateUpdate
             return;
         }
 
-        ForgetDestroyed();
+        ForgetLost();
         if (Pointer.Pressed)
         {
             gestureOverInterface = UiInput.IsPointerOverInterface;
@@ -279,7 +280,7 @@ public sealed class PlayerInput : Singleton<PlayerInput>, IUpdate, ILateUpdate
             return;
         }
 
-        ForgetDestroyed();
+        ForgetLost();
         var own = Transform.Position;
         var a = building1?.Transform.Position ?? own;
         var b = building2?.Transform.Position ?? own;
@@ -315,6 +316,19 @@ public sealed class PlayerInput : Singleton<PlayerInput>, IUpdate, ILateUpdate
         if (building2 is not null && !building2.IsAlive())
         {
             building2 = null;
+        }
+    }
+
+    /// <summary>
+    /// A source taken by another team drops the whole selection with its highlights: left selected, the next
+    /// release would march that team's garrison on the player's order.
+    /// </summary>
+    private void ForgetLost()
+    {
+        ForgetDestroyed();
+        if (building1 is not null && building1.TeamID != teamsConfig.PlayerID)
+        {
+            DeselectAll();
         }
     }
 }

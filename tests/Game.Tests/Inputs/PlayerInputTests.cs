@@ -175,6 +175,52 @@ public sealed class PlayerInputTests
         Assert.Equal(2, t["R"].SoldiersCount);
     }
 
+    /// <summary>The red team takes the building by force and then garrisons it with soldiers of its own.</summary>
+    private static void RedTakes(InputLevel t, string name, int garrison)
+    {
+        var building = t[name];
+        var red = t.Level.Enemy(0);
+        building.TakeDamage(building.SoldiersCount);
+        building.Enter(t.Level.Soldier(red, building.Transform.Position));
+        for (int i = 0; i < garrison; i++)
+        {
+            building.Enter(t.Level.Soldier(red, building.Transform.Position));
+        }
+    }
+
+    public static TheoryData<string, string, string, string> LostSources => new()
+    {
+        // gesture before the capture of A, gesture after it, selection after it, garrisons once all have landed
+        { "tap:A", "tap:C", "C/-", "A:r3 C4 R2" },
+        { "tap:A", "tap:R", "-/R", "A:r3 C4 R2" },
+        { "down:A move:C", "move:C up:C", "-/-", "A:r3 C4 R2" },
+        { "down:A move:R", "up:R", "-/-", "A:r3 C4 R2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LostSources))]
+    public void A_source_that_passes_to_another_team_is_no_longer_selected_and_never_sends_that_teams_soldiers(string before, string after, string selection, string landed)
+    {
+        using var t = Battle();
+        t.Play(before);
+
+        RedTakes(t, "A", 3);
+        t.Host.Step();
+
+        Assert.True(t.Input.Source is null, "the captured building is still the player's source");
+        t.Host.Run(0.3f);
+        Assert.True(t["A"].Selection1.Transform.LocalScale.X < 1e-3f, "the captured building still shows the source highlight");
+        Assert.True(t["A"].Selection2.Transform.LocalScale.X < 1e-3f, "the captured building shows a target highlight");
+
+        t.Play(after);
+
+        Assert.Equal(selection, t.Selection());
+        t.Host.Run(6f);
+        var a = t["A"];
+        string owner = a.TeamID == t.Level.Player.Id ? "p" : "r";
+        Assert.Equal(landed, $"A:{owner}{a.SoldiersCount} C{t["C"].SoldiersCount} R{t["R"].SoldiersCount}");
+    }
+
     private static Vector3 OnPlane(BuildingBase b) => new(b.Transform.Position.X, 0.3f, b.Transform.Position.Z);
 
     [Fact]
