@@ -1,5 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Physics;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
 
 namespace Garrison.Engine.Bench;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Garrison.Engine.Physics;
+using Garrison.Engine.Scenes;
 
 namespace Garrison.Engine.Bench;
 
@@ -16,7 +18,7 @@ internal sealed class SurfaceRays : Component, IFixedUpdate
         int hits = 0;
         for (int i = 0; i < Soldiers.Length; i++)
         {
-            if (Physics.Raycast(Soldiers[i].Position + Vector3.UnitY, -Vector3.UnitY, out _, 3f, Mask))
+            if (PhysicsQueries.Raycast(Soldiers[i].Position + Vector3.UnitY, -Vector3.UnitY, out _, 3f, Mask))
             {
                 hits++;
             }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Garrison.Engine.Scenes;
 
 namespace Garrison.Engine.Bench;
 

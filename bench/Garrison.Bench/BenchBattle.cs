@@ -1,6 +1,16 @@
 using System.Numerics;
-using Garrison.Engine;
-using Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Scenes;
+using Garrison.Game.AI;
+using Garrison.Game.Buildings;
+using Garrison.Game.Content;
+using Garrison.Game.Core;
+using Garrison.Game.Levels;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Teams;
+using Garrison.Game.Templates;
+using Garrison.Game.Templates.Battle;
+using Garrison.Game.Templates.Combat;
 
 namespace Garrison.Bench;
 

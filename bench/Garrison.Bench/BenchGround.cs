@@ -1,6 +1,7 @@
 using System.Numerics;
-using Garrison.Engine;
-using Garrison.Game;
+using Garrison.Engine.Physics;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Core.Utils;
 
 namespace Garrison.Bench;
 

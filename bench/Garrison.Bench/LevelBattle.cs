@@ -1,6 +1,9 @@
 using System.Numerics;
-using Garrison.Engine;
-using Garrison.Game;
+using Garrison.Engine.Scenes;
+using Garrison.Game.AI;
+using Garrison.Game.Buildings;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Teams;
 
 namespace Garrison.Bench;
 

@@ -1,6 +1,16 @@
 using BenchmarkDotNet.Attributes;
-using Garrison.Engine;
-using Garrison.Game;
+using Garrison.Engine.Devices;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Game.App;
+using Garrison.Game.App.Installers;
+using Garrison.Game.Buildings;
+using Garrison.Game.Environments;
+using Garrison.Game.Environments.Themes;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Templates;
+using Garrison.TestSupport;
 
 namespace Garrison.Bench;
 

@@ -1,3 +1,9 @@
+using Garrison.Engine.Devices;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Timing;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.PlayerRecord;
+
 namespace Garrison.Game.Analytics;
 
 /// <summary>Reports level starts, wins and failures as named events with the level, the days since registration and the time spent.</summary>

@@ -1,3 +1,8 @@
+using Garrison.Engine.Devices;
+using Garrison.Engine.Injection;
+using Garrison.Game.App;
+using Garrison.Game.Core.Utils;
+
 namespace Garrison.Game.Analytics;
 
 /// <summary>Turns the level events into reports to both analytics services, the event client first.</summary>

@@ -1,3 +1,8 @@
+using Garrison.Engine.Devices;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Scenes;
+using Garrison.Game.App;
+
 namespace Garrison.Game.Analytics;
 
 /// <summary>The analytics services of the device.</summary>

@@ -1,3 +1,8 @@
+using Garrison.Engine.Devices;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Logging;
+using Garrison.Engine.Scenes;
+
 namespace Garrison.Game.Analytics;
 
 /// <summary>Initialises the social network's SDK at start and reports the app's activation.</summary>

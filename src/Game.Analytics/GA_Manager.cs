@@ -1,3 +1,7 @@
+using Garrison.Engine.Devices;
+using Garrison.Engine.Injection;
+using Garrison.Game.Core.Utils;
+
 namespace Garrison.Game.Analytics;
 
 /// <summary>Records level progression; on iOS the client starts only once the user has answered the tracking question.</summary>

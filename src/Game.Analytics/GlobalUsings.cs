@@ -1,2 +1,0 @@
-global using Garrison.Engine;
-global using Garrison.Game;

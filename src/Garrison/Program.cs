@@ -1,8 +1,15 @@
 using Garrison;
-using Garrison.Engine;
-using Garrison.Engine.Desktop;
-using Garrison.Game;
+using Garrison.Devices;
+using Garrison.Engine.Desktop.Hosting;
+using Garrison.Engine.Devices;
+using Garrison.Engine.Logging;
 using Garrison.Game.Analytics;
+using Garrison.Game.App;
+using Garrison.Game.App.Installers;
+using Garrison.Game.Content;
+using Garrison.Game.Templates;
+
+using var host = new DesktopHost();
 
 Log.AddSink(new ConsoleLogSink());
 
@@ -23,7 +30,6 @@ var devices = new DeviceServices(platform, clock, new LoggedHaptics());
 var analytics = new AnalyticsModule(new AnalyticsServices(
     new FileEventAnalytics(platform, clock), new FileProgressionAnalytics(platform, clock), new LocalSocialSdk(platform, clock)));
 
-using var host = new DesktopHost();
 var game = GameScene.Build(content, devices, analytics, new TreesModule());
 host.Scene = game.Scene;
 host.Run();

@@ -1,4 +1,4 @@
-using Garrison.Game;
+using Garrison.Game.Environments;
 
 namespace Garrison.MapMaker;
 

@@ -1,5 +1,11 @@
-using Garrison.Engine;
-using Garrison.Game;
+using Garrison.Engine.Devices;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.App;
+using Garrison.Game.App.Installers;
+using Garrison.Game.PlayerRecord;
+using Garrison.Game.Templates;
+using Garrison.TestSupport;
 
 namespace Garrison.MapMaker;
 

@@ -1,4 +1,6 @@
-using Garrison.Engine;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
 
 namespace Garrison.MapMaker;
 

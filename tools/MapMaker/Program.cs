@@ -1,6 +1,9 @@
 using System.Text;
-using Garrison.Engine;
-using Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Game.Content;
+using Garrison.Game.Environments;
+using Garrison.Game.Templates;
 using Garrison.MapMaker;
 using Newtonsoft.Json;
 

@@ -1,6 +1,7 @@
+using Garrison.Engine.Logging;
 using Raylib_cs;
 
-namespace Garrison.Engine.Desktop;
+namespace Garrison.Engine.Desktop.Capture;
 
 /// <summary>Writes the window's back buffer, as drawn so far this frame, to a PNG file.</summary>
 public static class ScreenCapture

@@ -1,6 +1,13 @@
+using Garrison.Engine.Desktop.Capture;
+using Garrison.Engine.Desktop.Input;
+using Garrison.Engine.Desktop.Rendering;
+using Garrison.Engine.Input;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
 using Raylib_cs;
 
-namespace Garrison.Engine.Desktop;
+namespace Garrison.Engine.Desktop.Hosting;
 
 /// <summary>
 /// The desktop window and its frame loop. Each frame: fit the 9:16 view into the window and give its size to

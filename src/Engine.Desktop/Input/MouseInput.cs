@@ -1,7 +1,9 @@
 using System.Numerics;
+using Garrison.Engine.Desktop.Hosting;
+using Garrison.Engine.Input;
 using Raylib_cs;
 
-namespace Garrison.Engine.Desktop;
+namespace Garrison.Engine.Desktop.Input;
 
 /// <summary>Hands the mouse's left button and position, in the letterboxed view's pixels, to the game's pointer.</summary>
 public static class MouseInput

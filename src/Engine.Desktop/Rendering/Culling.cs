@@ -1,4 +1,4 @@
-namespace Garrison.Engine.Desktop;
+namespace Garrison.Engine.Desktop.Rendering;
 
 /// <summary>Which GL faces a draw culls.</summary>
 internal enum Culling

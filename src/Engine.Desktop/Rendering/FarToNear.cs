@@ -1,4 +1,4 @@
-namespace Garrison.Engine.Desktop;
+namespace Garrison.Engine.Desktop.Rendering;
 
 /// <summary>Sorts blended draws back to front, ties in the order they were found.</summary>
 internal static class FarToNear

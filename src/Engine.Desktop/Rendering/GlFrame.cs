@@ -1,6 +1,8 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
 
-namespace Garrison.Engine.Desktop;
+namespace Garrison.Engine.Desktop.Rendering;
 
 /// <summary>
 /// The one place where the game's frame (y up, left-handed, +z forward, clockwise front faces) meets

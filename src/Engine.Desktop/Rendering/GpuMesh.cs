@@ -1,7 +1,8 @@
 using Raylib_cs;
+using Mesh = Garrison.Engine.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace Garrison.Engine.Desktop;
+namespace Garrison.Engine.Desktop.Rendering;
 
 /// <summary>A mesh as uploaded: one raylib mesh per sub-mesh, and the edit it was uploaded at.</summary>
 internal sealed class GpuMesh

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Garrison.Engine.Rendering;
 using Raylib_cs;
 
-namespace Garrison.Engine.Desktop;
+namespace Garrison.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws line renderers for one camera as ribbons that face it, blended over the scene and hidden behind what

@@ -1,4 +1,6 @@
-namespace Garrison.Engine.Desktop;
+using Garrison.Engine.Rendering;
+
+namespace Garrison.Engine.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of the meshes being drawn, keyed by the mesh object. A mesh is uploaded when first drawn and

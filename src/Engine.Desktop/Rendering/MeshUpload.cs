@@ -1,8 +1,10 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
 using Raylib_cs;
+using Mesh = Garrison.Engine.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace Garrison.Engine.Desktop;
+namespace Garrison.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Turns one sub-mesh into raylib's mesh: only the vertices it uses, its triangles rewound for GL. Raylib's

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Rendering.Particles;
 using Raylib_cs;
 
-namespace Garrison.Engine.Desktop;
+namespace Garrison.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws the live particles of the camera's scene as small squares that face the camera, blended over the

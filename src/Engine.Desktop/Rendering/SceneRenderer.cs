@@ -1,7 +1,12 @@
 using System.Numerics;
+using Garrison.Engine.Desktop.Hosting;
+using Garrison.Engine.Desktop.UI;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
 using Raylib_cs;
+using Color = Garrison.Engine.Maths.Color;
 
-namespace Garrison.Engine.Desktop;
+namespace Garrison.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws a scene's cameras into the letterboxed view, installed as the scene's draw step. Each enabled camera

@@ -1,4 +1,6 @@
-namespace Garrison.Engine.Desktop;
+using Garrison.Engine.Rendering;
+
+namespace Garrison.Engine.Desktop.Rendering;
 
 /// <summary>
 /// The programs behind <see cref="ShaderKind"/>. Water is the lit program drawn blended; foliage and sky

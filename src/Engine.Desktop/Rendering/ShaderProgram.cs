@@ -1,7 +1,9 @@
 using System.Numerics;
+using Garrison.Engine.Rendering;
 using Raylib_cs;
+using Color = Garrison.Engine.Maths.Color;
 
-namespace Garrison.Engine.Desktop;
+namespace Garrison.Engine.Desktop.Rendering;
 
 /// <summary>A compiled GLSL program with the raylib material that carries it to draw calls, and its uniform slots.</summary>
 internal sealed class ShaderProgram : IDisposable

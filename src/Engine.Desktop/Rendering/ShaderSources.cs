@@ -1,4 +1,4 @@
-namespace Garrison.Engine.Desktop;
+namespace Garrison.Engine.Desktop.Rendering;
 
 /// <summary>
 /// GLSL 330 sources. Attribute and matrix names are raylib's defaults, so its mesh upload and draw call bind

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace Garrison.Engine.Desktop;
+namespace Garrison.Engine.Desktop.Rendering;
 
 /// <summary>A blended sub-mesh waiting for its turn: drawn far to near after everything opaque.</summary>
 internal struct TransparentDraw

@@ -1,4 +1,7 @@
-namespace Garrison.Engine;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+
+namespace Garrison.Engine.Animation;
 
 /// <summary>
 /// Plays named animation states and cross-fades between them. It keeps only the state names, their times and

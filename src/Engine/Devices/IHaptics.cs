@@ -1,4 +1,6 @@
-namespace Garrison.Engine;
+using Garrison.Engine.Logging;
+
+namespace Garrison.Engine.Devices;
 
 public enum HapticPreset
 {
@@ -16,11 +18,4 @@ public interface IHaptics
 public sealed class LoggedHaptics : IHaptics
 {
     public void Play(HapticPreset preset) => Log.Info("haptic: " + preset);
-}
-
-public sealed class RecordingHaptics : IHaptics
-{
-    public List<HapticPreset> Played { get; } = new();
-
-    public void Play(HapticPreset preset) => Played.Add(preset);
 }

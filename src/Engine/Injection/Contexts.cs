@@ -1,4 +1,6 @@
-namespace Garrison.Engine;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Engine.Injection;
 
 /// <summary>An installer adds bindings to a container.</summary>
 public interface IInstaller

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Garrison.Engine.Scenes;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Injection;
 
 /// <summary>
 /// Single bindings by type, eager, from an instance, a constructed plain class or a component found in the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Input;
 
 /// <summary>
 /// The primary pointer as the host read it at the start of the frame: its screen position (pixels from the

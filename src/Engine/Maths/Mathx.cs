@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Maths;
 
 /// <summary>Small numeric helpers used across the game.</summary>
 public static class Mathx

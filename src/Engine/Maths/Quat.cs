@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Maths;
 
 /// <summary>
 /// Rotation helpers in the game's frame (y up, left-handed, +z forward, degrees). A product a * b turns by b

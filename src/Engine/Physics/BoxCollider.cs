@@ -1,6 +1,7 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Physics;
 
 /// <summary>
 /// A box in its object's local frame, turned and scaled with the object. (A box under an unevenly scaled,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Physics;
 
 /// <summary>
 /// A collider listed in a grid cell, with the box it was placed for and the first cell of its range, so a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Physics;
 
 /// <summary>
 /// One layer's cell lists, each a run of one shared store. A cell starts with a run of four; a full run moves to

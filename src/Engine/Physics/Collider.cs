@@ -1,6 +1,8 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Scenes;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Physics;
 
 /// <summary>
 /// Base of the colliders: a shape on its object's layer, switched on and off with <see cref="Component.Enabled"/>.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Physics;
 
 /// <summary>
 /// The boxes of one collider, kept apart from the rest of its state so that searches, which reject most

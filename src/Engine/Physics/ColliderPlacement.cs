@@ -1,4 +1,4 @@
-namespace Garrison.Engine;
+namespace Garrison.Engine.Physics;
 
 /// <summary>Where the world keeps a collider for its searches.</summary>
 internal enum ColliderPlacement : byte

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Physics;
 
 /// <summary>What the world knows of one collider: the pose its shape was last taken from, and its cells.</summary>
 internal struct ColliderState

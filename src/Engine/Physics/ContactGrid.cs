@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Physics;
 
 /// <summary>
 /// The colliders kept in the grid's cells on the layers some trigger makes contacts with, sorted afresh at each

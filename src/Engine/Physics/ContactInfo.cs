@@ -1,4 +1,6 @@
-namespace Garrison.Engine;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Engine.Physics;
 
 /// <summary>
 /// What the trigger search asks of a collider besides its box, copied at each read of the colliders so the

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Physics;
 
 /// <summary>
 /// Exact tests on world shapes: ray hits, and overlaps between spheres, capsules and turned boxes. A shape

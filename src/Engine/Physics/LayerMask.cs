@@ -1,4 +1,4 @@
-namespace Garrison.Engine;
+namespace Garrison.Engine.Physics;
 
 /// <summary>Named layers 0..31 and masks of them; a mask has bit n set for layer n.</summary>
 public static class LayerMask

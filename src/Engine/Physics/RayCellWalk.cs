@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Physics;
 
 /// <summary>
 /// The cells a ray crosses, in order along it (a grid traversal over x/z), each with the ray distances at

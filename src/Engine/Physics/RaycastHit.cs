@@ -1,6 +1,7 @@
 using System.Numerics;
+using Garrison.Engine.Scenes;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Physics;
 
 public struct RaycastHit
 {

@@ -1,4 +1,4 @@
-namespace Garrison.Engine;
+namespace Garrison.Engine.Physics;
 
 /// <summary>The three collider shapes; a sphere is stored as a capsule of zero length.</summary>
 internal enum ShapeKind : byte

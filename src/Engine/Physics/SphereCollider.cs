@@ -1,6 +1,7 @@
 using System.Numerics;
+using Garrison.Engine.Scenes;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Physics;
 
 /// <summary>A sphere around a local centre; its radius grows with the largest scale of its object.</summary>
 public sealed class SphereCollider : Collider

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Physics;
 
 /// <summary>
 /// Square cells over the x/z extent of a level; each layer has its own lists of cells, and each cell lists the

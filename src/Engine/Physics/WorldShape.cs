@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Physics;
 
 /// <summary>
 /// A collider's shape in world space, taken from its transform at one moment. Spheres and capsules are a

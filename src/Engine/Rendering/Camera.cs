@@ -1,6 +1,8 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Scenes;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Rendering;
 
 /// <summary>
 /// A camera looking along its transform's +z. Its view is always drawn at <see cref="Screen"/>'s size, so
@@ -143,24 +145,5 @@ public sealed class Camera : Component
 
         float tan = MathF.Tan(FieldOfView * Quat.Deg2Rad * 0.5f);
         return Transform.Position + Transform.TransformDirection(new Vector3(x * tan * Aspect * viewport.Z, y * tan * viewport.Z, viewport.Z));
-    }
-}
-
-/// <summary>A half line.</summary>
-public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
-{
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-
-    /// <summary>Where the ray meets the horizontal plane at <paramref name="height"/>, if it does in front.</summary>
-    public bool IntersectHorizontalPlane(float height, out float distance)
-    {
-        distance = 0f;
-        if (MathF.Abs(Direction.Y) < 1e-9f)
-        {
-            return false;
-        }
-
-        distance = (height - Origin.Y) / Direction.Y;
-        return distance >= 0f;
     }
 }

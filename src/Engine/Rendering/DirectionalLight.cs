@@ -1,4 +1,7 @@
-namespace Garrison.Engine;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Engine.Rendering;
 
 /// <summary>The sun: light along its transform's forward, with the scene's ambient light added.</summary>
 public sealed class DirectionalLight : Component

@@ -1,4 +1,4 @@
-namespace Garrison.Engine;
+namespace Garrison.Engine.Rendering;
 
 /// <summary>How the renderer samples a texture between its pixels.</summary>
 public enum FilterMode

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Garrison.Engine.Scenes;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Rendering;
 
 /// <summary>
 /// A flat ribbon through a list of points, turned to face the camera, drawn blended with its own material:

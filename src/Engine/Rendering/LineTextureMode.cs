@@ -1,4 +1,4 @@
-namespace Garrison.Engine;
+namespace Garrison.Engine.Rendering;
 
 public enum LineTextureMode
 {

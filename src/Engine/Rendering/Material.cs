@@ -1,6 +1,7 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Rendering;
 
 /// <summary>The shaders the desktop renderer knows.</summary>
 public enum ShaderKind
@@ -40,7 +41,7 @@ public sealed class Material : IHasColor
     {
         Name = name;
         Shader = shader;
-        colors[BaseColor] = color ?? Engine.Color.White;
+        colors[BaseColor] = color ?? Maths.Color.White;
     }
 
     /// <summary>A copy with its own property values.</summary>
@@ -102,7 +103,7 @@ public sealed class Material : IHasColor
 
     public bool HasColor(string property) => colors.ContainsKey(property);
 
-    public Color GetColor(string property) => colors.TryGetValue(property, out var c) ? c : Engine.Color.White;
+    public Color GetColor(string property) => colors.TryGetValue(property, out var c) ? c : Maths.Color.White;
 
     public void SetColor(string property, Color value) => colors[property] = value;
 

@@ -1,4 +1,7 @@
-namespace Garrison.Engine;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Engine.Rendering;
 
 /// <summary>Draws a mesh with one shared material per sub-mesh slot.</summary>
 public sealed class MeshRenderer : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Rendering;
 
 /// <summary>The stage of a camera's rendering at which a pass runs; the earliest first.</summary>
 public enum RenderPassEvent

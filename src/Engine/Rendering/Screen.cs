@@ -1,4 +1,4 @@
-namespace Garrison.Engine;
+namespace Garrison.Engine.Rendering;
 
 /// <summary>
 /// The size in pixels of the view the game draws into. The game is laid out for a portrait phone (9:16); on

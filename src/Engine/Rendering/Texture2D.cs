@@ -1,10 +1,12 @@
 using System.Runtime.InteropServices;
+using Garrison.Engine.Logging;
+using Garrison.Engine.Maths;
 using StbImageSharp;
 using StbImageWriteSharp;
 using ReadComponents = StbImageSharp.ColorComponents;
 using WriteComponents = StbImageWriteSharp.ColorComponents;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Rendering;
 
 /// <summary>
 /// A texture whose pixels live in main memory as RGBA8, readable and writable by game code. Row 0 is the

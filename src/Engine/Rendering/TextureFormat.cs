@@ -1,4 +1,4 @@
-namespace Garrison.Engine;
+namespace Garrison.Engine.Rendering;
 
 /// <summary>
 /// The channels a texture keeps. Pixels are always stored as RGBA8; a format without colour or without

@@ -1,4 +1,7 @@
-namespace Garrison.Engine;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Engine.Rendering;
 
 /// <summary>A line of text placed in the world, drawn facing the camera at its object's position.</summary>
 public sealed class WorldText : Component, IHasAlpha, IHasColor

@@ -1,6 +1,8 @@
 using System.Collections;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Scheduling;
 
 /// <summary>A routine: resumes once per frame until its enumerator ends, or waits what it yields.</summary>
 public sealed class Routine

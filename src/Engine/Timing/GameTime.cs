@@ -1,4 +1,4 @@
-namespace Garrison.Engine;
+namespace Garrison.Engine.Timing;
 
 /// <summary>
 /// The clock of the running scene: scaled frame time, game time, real time and the frame count. Inside a

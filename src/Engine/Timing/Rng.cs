@@ -1,4 +1,4 @@
-namespace Garrison.Engine;
+namespace Garrison.Engine.Timing;
 
 /// <summary>
 /// The one global generator that the game seeds. A float range includes both ends, an integer range excludes

@@ -1,4 +1,4 @@
-namespace Garrison.Engine;
+namespace Garrison.Engine.Tweening;
 
 /// <summary>
 /// A handle to one tween, for configuring it as it is made and for asking or stopping it later. Tweens are

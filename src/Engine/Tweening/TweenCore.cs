@@ -1,6 +1,9 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Tweening;
 
 /// <summary>
 /// The state of one tween, reused by its runner once the tween is over and out of its list: after its start

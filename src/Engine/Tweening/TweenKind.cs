@@ -1,4 +1,4 @@
-namespace Garrison.Engine;
+namespace Garrison.Engine.Tweening;
 
 /// <summary>What a pooled tween reads at its start and writes on every step.</summary>
 internal enum TweenKind

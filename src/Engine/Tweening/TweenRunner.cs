@@ -1,4 +1,4 @@
-namespace Garrison.Engine;
+namespace Garrison.Engine.Tweening;
 
 /// <summary>
 /// The tweens of a scene, advanced once per frame by the scaled frame time. A tween that is over leaves the

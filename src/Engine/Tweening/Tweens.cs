@@ -1,6 +1,9 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Tweening;
 
 /// <summary>
 /// Tween factories for the active scene; each reads its start value when its delay is over. Only the
@@ -64,14 +67,4 @@ public static class Tweens
         core.ToVector = to;
         return new Tween(core);
     }
-}
-
-public interface IHasAlpha
-{
-    float Alpha { get; set; }
-}
-
-public interface IHasColor
-{
-    Color Color { get; set; }
 }

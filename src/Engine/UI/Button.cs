@@ -1,4 +1,7 @@
-namespace Garrison.Engine;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Engine.UI;
 
 /// <summary>
 /// Takes a click when the pointer goes down on it and comes up over it again, while it and every canvas group

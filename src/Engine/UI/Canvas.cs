@@ -1,6 +1,8 @@
 using System.Numerics;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.UI;
 
 /// <summary>
 /// The root of a piece of interface drawn over the 3D view. A canvas with no canvas above it lays its children

@@ -1,4 +1,7 @@
-namespace Garrison.Engine;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Engine.UI;
 
 /// <summary>
 /// Fades, and switches the pointer off for, its object and everything under it: alphas multiply down the

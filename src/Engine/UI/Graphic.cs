@@ -1,4 +1,8 @@
-namespace Garrison.Engine;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Engine.UI;
 
 /// <summary>Something the interface draws in its object's rectangle: an image or a label.</summary>
 public abstract class Graphic : Component, IHasColor, IHasAlpha

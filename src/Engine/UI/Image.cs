@@ -1,6 +1,7 @@
 using System.Numerics;
+using Garrison.Engine.Rendering;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.UI;
 
 /// <summary>
 /// A sprite (or a plain colour when there is none) drawn over its rectangle, tinted by its colour. Sliced

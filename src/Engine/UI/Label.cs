@@ -1,6 +1,7 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.UI;
 
 /// <summary>A text in its rectangle, in the game's font, with an optional outline and shadow for readability.</summary>
 public sealed class Label : Graphic

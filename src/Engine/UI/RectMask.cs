@@ -1,6 +1,8 @@
 using System.Numerics;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.UI;
 
 /// <summary>
 /// Clips what is drawn below its object to its rectangle shrunk by the padding (left, bottom, right, top in

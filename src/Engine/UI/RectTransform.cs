@@ -1,6 +1,8 @@
 using System.Numerics;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.UI;
 
 /// <summary>
 /// Places an interface object inside its parent's rectangle: two anchors (fractions of the parent's size), a

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Garrison.Engine.Rendering;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.UI;
 
 /// <summary>Conversions between screen points, world points and the local points of rectangles.</summary>
 public static class RectTransformUtility

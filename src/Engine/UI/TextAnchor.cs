@@ -1,4 +1,4 @@
-namespace Garrison.Engine;
+namespace Garrison.Engine.UI;
 
 /// <summary>Where a label's lines sit inside its rectangle.</summary>
 public enum TextAnchor

@@ -1,4 +1,6 @@
-namespace Garrison.Engine;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Engine.UI;
 
 /// <summary>One graphic or effect of the interface as laid out for this frame, with what it inherits from above.</summary>
 public struct UiDrawItem

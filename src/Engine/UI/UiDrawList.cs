@@ -1,6 +1,7 @@
 using System.Numerics;
+using Garrison.Engine.Scenes;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.UI;
 
 /// <summary>
 /// The interface of a scene flattened into drawing order: canvases by sorting order (equal orders in the order

@@ -1,4 +1,7 @@
-namespace Garrison.Engine;
+using Garrison.Engine.Input;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Engine.UI;
 
 /// <summary>
 /// Delivers the pointer to the interface's buttons: a press over a clickable button holds it down, and the

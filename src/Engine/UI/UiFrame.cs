@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.UI;
 
 /// <summary>
 /// Maps a rectangle transform's local coordinates (origin at its pivot, canvas units) to screen pixels:

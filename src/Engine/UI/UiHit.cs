@@ -1,4 +1,4 @@
-namespace Garrison.Engine;
+namespace Garrison.Engine.UI;
 
 /// <summary>What the pointer is over in the interface: the top-most graphic it hits and the button that owns it.</summary>
 public readonly record struct UiHit(Graphic Graphic, Button? Button, bool Interactable)

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Garrison.Engine.Input;
+using Garrison.Engine.Scenes;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.UI;
 
 /// <summary>
 /// The one answer to "is the pointer over the interface": the pointer is over it when a graphic that catches

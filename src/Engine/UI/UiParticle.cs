@@ -1,6 +1,7 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.UI;
 
 /// <summary>One flake of a burst, in canvas units relative to the emitter's pivot.</summary>
 public struct UiParticle

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.UI;
 
 /// <summary>
 /// A simple 2D effect of the interface: <see cref="Play"/> throws <see cref="Count"/> flakes from the pivot in

@@ -1,7 +1,9 @@
 using System.Globalization;
+using Garrison.Game.Content;
+using Garrison.Game.Core.Utils;
 using Newtonsoft.Json;
 
-namespace Garrison.Game;
+namespace Garrison.Game.AI;
 
 /// <summary>One difficulty of the bots: the shortest and longest wait, in seconds, between two of a bot's orders.</summary>
 public sealed class BotConfig : IKey<EBotType>

@@ -1,4 +1,11 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Logging;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Game.Buildings;
+using Garrison.Game.Teams;
+
+namespace Garrison.Game.AI;
 
 /// <summary>
 /// Plays one enemy team: after a random delay it sends the whole garrison of the team's fullest building to the

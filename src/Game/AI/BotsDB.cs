@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Game.Content;
+using Garrison.Game.Core.Utils;
+
+namespace Garrison.Game.AI;
 
 /// <summary>The bots' difficulties; the game always plays the Easy row, so the file must hold one.</summary>
 public sealed class BotsDB : TypedDatabase<EBotType, BotConfig>, IValidated

@@ -1,4 +1,9 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Teams;
+
+namespace Garrison.Game.AI;
 
 /// <summary>One bot per enemy team of the level, made on first need and reused from level to level.</summary>
 public sealed class BotsManager : Singleton<BotsManager>

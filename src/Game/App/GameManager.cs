@@ -1,4 +1,11 @@
-namespace Garrison.Game;
+using Garrison.Engine.Devices;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Timing;
+using Garrison.Game.App.States;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.PlayerRecord;
+
+namespace Garrison.Game.App;
 
 /// <summary>
 /// The game flow's entry points for the screens' buttons and the level controller. Each level run is framed

@@ -1,4 +1,28 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.AI;
+using Garrison.Game.App.Installers;
+using Garrison.Game.App.States;
+using Garrison.Game.Buildings;
+using Garrison.Game.Environments;
+using Garrison.Game.Environments.Themes;
+using Garrison.Game.Environments.Trees;
+using Garrison.Game.Environments.Wind;
+using Garrison.Game.Inputs;
+using Garrison.Game.Levels;
+using Garrison.Game.Magic;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Teams;
+using Garrison.Game.Templates.Battle;
+using Garrison.Game.Templates.Combat;
+using Garrison.Game.Templates.Environment;
+using Garrison.Game.Templates.UI;
+using Garrison.Game.Tutorial;
+using Garrison.Game.UI;
+
+namespace Garrison.Game.App;
 
 /// <summary>
 /// Builds the game's one scene in code: the project and scene contexts, the managers, the game states, the

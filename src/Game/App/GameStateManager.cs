@@ -1,4 +1,8 @@
-namespace Garrison.Game;
+using Garrison.Engine.Scenes;
+using Garrison.Game.App.States;
+using Garrison.Game.Core.Utils;
+
+namespace Garrison.Game.App;
 
 /// <summary>Switches between the lobby, level, win and lose states, each on its own child object.</summary>
 public sealed class GameStateManager : Singleton<GameStateManager>

@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Game.App;
 
 /// <summary>A part of the game that lives in a module of its own and plugs into the scene when it is built.</summary>
 public interface IGameModule

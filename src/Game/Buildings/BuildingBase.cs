@@ -1,4 +1,13 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Tweening;
+using Garrison.Game.Core;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Teams;
+
+namespace Garrison.Game.Buildings;
 
 /// <summary>
 /// A building: an owner (through its <see cref="TeamSetter"/>) and a garrison, the soldiers inside in the order

@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Core.Utils;
+
+namespace Garrison.Game.Buildings;
 
 /// <summary>One building kind: its template and how much room the building placer keeps around it.</summary>
 public sealed class BuildingData : IKey<EBuilding>

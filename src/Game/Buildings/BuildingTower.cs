@@ -1,4 +1,6 @@
-namespace Garrison.Game;
+using Garrison.Game.Soldiers;
+
+namespace Garrison.Game.Buildings;
 
 /// <summary>
 /// The tower: its model follows its team's spawn power, a frame late. Soldiers that leave it step out at once;

@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Game.Content;
+using Garrison.Game.Core.Utils;
+
+namespace Garrison.Game.Buildings;
 
 /// <summary>The building kinds with their templates and spacing, read by the building placer.</summary>
 public sealed class BuildingsConfig : TypedDatabase<EBuilding, BuildingData>, IValidated

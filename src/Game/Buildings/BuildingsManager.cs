@@ -1,4 +1,9 @@
-namespace Garrison.Game;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Teams;
+
+namespace Garrison.Game.Buildings;
 
 /// <summary>
 /// The registry of the current level's towers, cabins and mines. Ownership is never stored here: every query

@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Buildings;
 
 /// <summary>The cabin: a building with the cabin's production settings.</summary>
 public sealed class CabinBuilding : BuildingBase

@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Buildings;
 
 /// <summary>The building kinds of a building set; which class each kind's template carries is content.</summary>
 public enum EBuilding

@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Animation;
+using Garrison.Game.Teams;
+
+namespace Garrison.Game.Buildings;
 
 /// <summary>The mine: its worker is at work, playing "Mine", while the mine has a non-neutral owner.</summary>
 public sealed class MineBuilding : BuildingBase

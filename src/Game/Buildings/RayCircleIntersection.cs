@@ -1,4 +1,6 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+
+namespace Garrison.Game.Buildings;
 
 /// <summary>Where a straight walk meets the circle around a building.</summary>
 public static class RayCircleIntersection

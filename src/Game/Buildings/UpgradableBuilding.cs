@@ -1,4 +1,6 @@
-namespace Garrison.Game;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Game.Buildings;
 
 /// <summary>A building that shows one of its level models, the one at <see cref="level"/>.</summary>
 public abstract class UpgradableBuilding : BuildingBase

@@ -1,6 +1,7 @@
+using Garrison.Engine.Maths;
 using Newtonsoft.Json;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Content;
 
 /// <summary>Colours in data files are "#RRGGBBAA" (or "#RRGGBB").</summary>
 public sealed class ColorConverter : JsonConverter<Color>

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Content;
 
 /// <summary>Checks on the values of one content file; every failure names the file, the field and the value.</summary>
 public sealed class ContentCheck

@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Content;
 
 /// <summary>Bad content: the message names the file, the field and the value.</summary>
 public sealed class ContentException : Exception

@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Game.Content;
 
 /// <summary>
 /// The named things that data files refer to: object templates, materials and sprites. They are built in

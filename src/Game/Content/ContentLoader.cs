@@ -1,7 +1,7 @@
-using Garrison.Engine;
+using Garrison.Engine.Scenes;
 using Newtonsoft.Json;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Content;
 
 /// <summary>
 /// Reads the game's data files from the content folder: configs/&lt;Asset&gt;.json into configuration assets,

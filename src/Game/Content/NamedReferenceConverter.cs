@@ -1,6 +1,8 @@
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
 using Newtonsoft.Json;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Content;
 
 /// <summary>
 /// Reads a template, material or sprite from a data file by its name in the <see cref="ContentLibrary"/>; an

@@ -1,4 +1,10 @@
-namespace Garrison.Game;
+using Garrison.Engine.Logging;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Physics;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Game.Environments;
 
 /// <summary>
 /// Turns and places the level camera so the whole level fits the portrait view: a flat box of the smallest

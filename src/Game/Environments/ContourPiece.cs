@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Environments;
 
 /// <summary>The kinds of contour tile a pattern of contour neighbours can call for; none when no test holds.</summary>
 public enum ContourPiece

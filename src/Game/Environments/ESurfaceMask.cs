@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Environments;
 
 /// <summary>
 /// The surfaces a decoration kind may stand on. Each bit is tested on its own: <see cref="Everything"/> is a bit

@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Environments;
 
 /// <summary>The layers that placed objects are filed under: one per decoration type, plus the two tile layers.</summary>
 public enum ESurfaceObject

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Content;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Environments;
 
 /// <summary>The height of the water surface and the tuning of the drifting clouds.</summary>
 public sealed class EnvironmentConfig : Asset, IValidated

@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Environments;
 
 /// <summary>Two floats, written {"x": .., "y": ..} in data files: a range from x to y.</summary>
 public struct FloatPair

@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Environments;
 
 /// <summary>Two integers, written {"x": .., "y": ..} in data files: a footprint, or a range [x, y).</summary>
 public struct IntPair

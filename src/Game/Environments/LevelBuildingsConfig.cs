@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Content;
+
+namespace Garrison.Game.Environments;
 
 /// <summary>A building set: how many enemy teams a level has and which buildings it places.</summary>
 public sealed class LevelBuildingsConfig : Asset

@@ -1,6 +1,8 @@
+using Garrison.Engine.Scenes;
+using Garrison.Game.Content;
 using Newtonsoft.Json;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Environments;
 
 /// <summary>The building sets: used once in order, then their tail from <c>loopStartIndex</c> repeats.</summary>
 public sealed class LevelBuildingsDB : Asset, IValidated

@@ -1,4 +1,12 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Logging;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Rendering.Batching;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Environments.Themes;
+
+namespace Garrison.Game.Environments;
 
 /// <summary>
 /// Builds a level in one call and in a fixed order: tiles and decorations, camera, theme, buildings, cloud

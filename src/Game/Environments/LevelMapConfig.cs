@@ -1,6 +1,11 @@
+using Garrison.Engine.Logging;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Core.Utils;
 using Newtonsoft.Json;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Environments;
 
 /// <summary>
 /// One level map: square layers of <see cref="textureSize"/> pixels a side, one pixel per map cell, row 0 at the

@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Game.Content;
+using Garrison.Game.Core.Utils;
+
+namespace Garrison.Game.Environments;
 
 /// <summary>
 /// The load-time checks of a level map: a name, a size, and every layer it lists a readable PNG of exactly

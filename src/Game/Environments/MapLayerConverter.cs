@@ -1,7 +1,9 @@
 using System.Runtime.Serialization;
+using Garrison.Game.Content;
+using Garrison.Game.Core.Utils;
 using Newtonsoft.Json;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Environments;
 
 /// <summary>
 /// Reads a map layer from a data file, where it is written as the path of a PNG file inside the content folder

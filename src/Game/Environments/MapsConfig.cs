@@ -1,6 +1,8 @@
+using Garrison.Engine.Scenes;
+using Garrison.Game.Content;
 using Newtonsoft.Json;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Environments;
 
 /// <summary>The maps in the order in which levels cycle through them.</summary>
 public sealed class MapsConfig : Asset, IValidated

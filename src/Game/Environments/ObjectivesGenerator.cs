@@ -1,4 +1,15 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Logging;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Game.Buildings;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Teams;
+
+namespace Garrison.Game.Environments;
 
 /// <summary>
 /// Puts a level's buildings on the usable ground of its map (ground that is not contour): each kind's buildings

@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Environments;
 
 /// <summary>
 /// Which cells of a 3 x 3 block around a contour cell lie on the contour (left column bottom to top, then the

@@ -1,6 +1,7 @@
+using Garrison.Game.Core.Utils;
 using Newtonsoft.Json;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Environments;
 
 /// <summary>The mask of one decoration kind in a level map; <see cref="key"/> is the name of the kind's first template.</summary>
 public sealed class PrefabTextureData

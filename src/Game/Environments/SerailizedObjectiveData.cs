@@ -1,4 +1,6 @@
-namespace Garrison.Game;
+using Garrison.Game.Buildings;
+
+namespace Garrison.Game.Environments;
 
 /// <summary>
 /// One entry of a building set: <see cref="count"/> buildings of a kind, the first <see cref="playerCount"/>

@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Environments;
 
 /// <summary>Starting garrison ranges per side of a building: x is the smallest garrison, y the bound (excluded).</summary>
 public sealed class SoldiersCountData

@@ -1,4 +1,6 @@
-namespace Garrison.Game;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Game.Environments;
 
 /// <summary>
 /// One decoration kind: its layer, the footprint each placed object blocks, the order it is generated in, the

@@ -1,6 +1,7 @@
+using Garrison.Game.Core.Utils;
 using Newtonsoft.Json;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Environments;
 
 /// <summary>The two layers of one surface in a level map: where it is painted and where its contour runs.</summary>
 public sealed class SurfaceTextureData

@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Game.Environments;
 
 /// <summary>
 /// The tiles of one surface: a centre tile, nine contour pieces, and the threshold colour a painted cell must

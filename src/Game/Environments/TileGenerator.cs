@@ -1,4 +1,14 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Logging;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Environments.Trees;
+using Garrison.Game.Environments.Water;
+
+namespace Garrison.Game.Environments;
 
 /// <summary>
 /// Turns a level map into the world of a level, in one call: first the surface tiles (a centre tile on every

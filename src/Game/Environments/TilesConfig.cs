@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Content;
+
+namespace Garrison.Game.Environments;
 
 /// <summary>The surface tile sets and the decoration kinds that turn a level map into a world.</summary>
 public sealed class TilesConfig : Asset, IValidated

@@ -1,4 +1,17 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Input;
+using Garrison.Engine.Physics;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Engine.UI;
+using Garrison.Game.Buildings;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Magic.UI;
+using Garrison.Game.Teams;
+using Garrison.Game.UI;
+
+namespace Garrison.Game.Inputs;
 
 /// <summary>
 /// Turns the player's pointer gestures on buildings into orders. A press on one of the player's buildings
@@ -259,7 +272,7 @@ public sealed class PlayerInput : Singleton<PlayerInput>, IUpdate, ILateUpdate
 
         var ray = camera.ScreenPointToRay(new Vector3(Pointer.Position, 0f));
         Array.Clear(hits);
-        Physics.RaycastNonAlloc(ray, hits, RayLength, layerMask);
+        PhysicsQueries.RaycastNonAlloc(ray, hits, RayLength, layerMask);
         for (int i = 0; i < hits.Length; i++)
         {
             var body = hits[i].Collider is null ? null : hits[i].Rigidbody;

@@ -1,4 +1,11 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Scenes;
+using Garrison.Game.App;
+using Garrison.Game.Core;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Teams;
+
+namespace Garrison.Game.Levels;
 
 /// <summary>
 /// Decides a running level: won when the player's team is the last non-neutral team alive, lost when it has

@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Magic;
 
 public enum EMagic
 {

@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Game.Content;
+using Garrison.Game.Core.Utils;
+
+namespace Garrison.Game.Magic;
 
 /// <summary>The spells, with the size of the mana pool and the seconds it takes to regain one point of it.</summary>
 public sealed class MagicDB : TypedDatabase<EMagic, MagicData>, IValidated

@@ -1,4 +1,8 @@
-namespace Garrison.Game;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Core.Utils;
+
+namespace Garrison.Game.Magic;
 
 /// <summary>One spell the game offers: its projectile template, price, icon and the level from which it is open.</summary>
 public sealed class MagicData : IKey<EMagic>

@@ -1,6 +1,16 @@
 using System.Runtime.CompilerServices;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Physics;
+using Garrison.Engine.Rendering.Particles;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Tweening;
+using Garrison.Game.Buildings;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Levels;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Teams;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Magic;
 
 /// <summary>
 /// A spell's projectile, pooled per kind. A cast plays the first effects and flies the moving effects into
@@ -162,11 +172,11 @@ public class MagicProjectileController : Component, IResetable, IKey<EMagic>
         var p = Transform.Position;
         var p0 = p - Vector3.UnitY * CapsuleHalfHeight;
         var p1 = p + Vector3.UnitY * CapsuleHalfHeight;
-        int count = Physics.OverlapCapsule(p0, p1, radius, hits, mask);
+        int count = PhysicsQueries.OverlapCapsule(p0, p1, radius, hits, mask);
         while (count == hits.Length)
         {
             hits = new Collider[hits.Length * 2];
-            count = Physics.OverlapCapsule(p0, p1, radius, hits, mask);
+            count = PhysicsQueries.OverlapCapsule(p0, p1, radius, hits, mask);
         }
 
         var teams = TeamsManager.Instance;

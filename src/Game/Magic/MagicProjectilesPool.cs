@@ -1,4 +1,8 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Core.Utils;
+
+namespace Garrison.Game.Magic;
 
 /// <summary>The spells' projectiles, one queue per kind, made from the templates of the spell rows.</summary>
 public sealed class MagicProjectilesPool : MonoPoolCollection<MagicProjectileController, EMagic>

@@ -1,4 +1,6 @@
-namespace Garrison.Game;
+using Garrison.Engine.Rendering.Particles;
+
+namespace Garrison.Game.Magic;
 
 /// <summary>One effect that flies into place during a spell's first phase.</summary>
 public sealed class MoveFXData

@@ -1,4 +1,11 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Logging;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Buildings;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Teams;
+
+namespace Garrison.Game.Magic;
 
 /// <summary>
 /// The summoning spell: just before its strike it puts one mega soldier of the player's team at the projectile

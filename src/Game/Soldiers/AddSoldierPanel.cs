@@ -1,4 +1,11 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Tweening;
+using Garrison.Game.Core.Utils;
+
+namespace Garrison.Game.Soldiers;
 
 /// <summary>The floating "+{0}" label of newly produced soldiers: it rises, fades and goes back to its pool.</summary>
 public sealed class AddSoldierPanel : Component, IResetable

@@ -1,5 +1,6 @@
+using Garrison.Game.Core.Utils;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Soldiers;
 
 public sealed class AddedSoldierPanelsPool : MonoPool<AddSoldierPanel>
 {

@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Game.Soldiers;
 
 /// <summary>A layout tool: fills hexagonal rings around its position with copies of a template.</summary>
 public sealed class CirclePlacer : Component

@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Soldiers;
 
 /// <summary>Currencies declared with the soldiers; nothing uses them yet.</summary>
 public enum ECurency

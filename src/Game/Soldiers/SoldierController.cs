@@ -1,4 +1,16 @@
-namespace Garrison.Game;
+using Garrison.Engine.Animation;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Physics;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Engine.Tweening;
+using Garrison.Game.Buildings;
+using Garrison.Game.Core;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Teams;
+
+namespace Garrison.Game.Soldiers;
 
 /// <summary>
 /// A soldier: handed out by a pool for a team, waits deactivated in a garrison, walks to a building when its
@@ -136,7 +148,7 @@ public sealed class SoldierController : Component, IResetable, IFixedUpdate
         }
 
         var origin = Transform.Position + Vector3.UnitY;
-        bool water = Physics.Raycast(origin, -Vector3.UnitY, out var hit, 3f, tilesMask) && hit.Collider.GameObject.CompareTag(GameLayers.WaterTag);
+        bool water = PhysicsQueries.Raycast(origin, -Vector3.UnitY, out var hit, 3f, tilesMask) && hit.Collider.GameObject.CompareTag(GameLayers.WaterTag);
         if (water)
         {
             if (!isWater)

@@ -1,6 +1,13 @@
 using System.Runtime.CompilerServices;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Logging;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Game.Buildings;
+using Garrison.Game.Levels;
+using Garrison.Game.Teams;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Soldiers;
 
 /// <summary>
 /// Adds one soldier to its building's garrison whenever the timer passes the building's spawn time, while the

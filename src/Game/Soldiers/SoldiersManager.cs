@@ -1,4 +1,9 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Game.Buildings;
+using Garrison.Game.Core;
+using Garrison.Game.Core.Utils;
+
+namespace Garrison.Game.Soldiers;
 
 /// <summary>
 /// Every living soldier of the level, garrisoned ones included, in the order they were handed out; it counts

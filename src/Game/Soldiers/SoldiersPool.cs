@@ -1,4 +1,8 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Teams;
+
+namespace Garrison.Game.Soldiers;
 
 /// <summary>Hands out ordinary soldiers, set up and registered for a team.</summary>
 public sealed class SoldiersPool : MonoPool<SoldierController>

@@ -1,6 +1,9 @@
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Game.Core.Utils;
 using Newtonsoft.Json;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Teams;
 
 /// <summary>A team: its id, the material its team-coloured parts wear and its colour. Authored, never changed.</summary>
 public sealed class TeamData : IKey<int>

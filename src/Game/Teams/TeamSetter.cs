@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Game.Teams;
 
 /// <summary>
 /// Records the owner of a building or a soldier and puts the owner's material on the team-coloured slot of the

@@ -1,6 +1,8 @@
+using Garrison.Game.Content;
+using Garrison.Game.Core.Utils;
 using Newtonsoft.Json;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Teams;
 
 /// <summary>
 /// The teams: the enemy teams in <c>datas</c>, in authored order, plus the neutral and the player team. The same

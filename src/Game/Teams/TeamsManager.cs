@@ -1,4 +1,11 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Maths;
+using Garrison.Game.Buildings;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Environments;
+using Garrison.Game.Soldiers;
+
+namespace Garrison.Game.Teams;
 
 /// <summary>
 /// The teams taking part in the current level, and the battle's questions about them. Nothing is cached: every

@@ -1,4 +1,11 @@
-namespace Garrison.Game;
+using Garrison.Game.App;
+using Garrison.Game.Content;
+using Garrison.Game.Templates.Battle;
+using Garrison.Game.Templates.Combat;
+using Garrison.Game.Templates.Environment;
+using Garrison.Game.Templates.UI;
+
+namespace Garrison.Game.Templates;
 
 /// <summary>Builds every template, material and sprite the game's data files can name.</summary>
 public static class TemplateCatalog

@@ -1,4 +1,8 @@
-namespace Garrison.Game;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Engine.UI;
+
+namespace Garrison.Game.Tutorial;
 
 /// <summary>
 /// The motion of one hand image: a tap presses the finger down once a cycle with a ripple under it, a double

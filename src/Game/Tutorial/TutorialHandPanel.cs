@@ -1,4 +1,10 @@
-namespace Garrison.Game;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Engine.UI;
+using Garrison.Game.UI;
+
+namespace Garrison.Game.Tutorial;
 
 /// <summary>
 /// The tutorials' pointing hand: one of three hand images (tap, double tap, drag), placed every frame over

@@ -1,6 +1,15 @@
 using System.Collections;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Scheduling;
+using Garrison.Game.Buildings;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Magic.UI;
+using Garrison.Game.PlayerRecord;
+using Garrison.Game.Teams;
+using Garrison.Game.UI;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Tutorial;
 
 /// <summary>
 /// Teaches one gesture on each of the first three levels, every time the level is entered: a double tap on an

@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Tweening;
+
+namespace Garrison.Game.UI;
 
 /// <summary>The endless pulse of a call-to-action button: up to a peak scale and back, each half linear.</summary>
 public static class ButtonPulse

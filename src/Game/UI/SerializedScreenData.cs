@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.UI;
 
 /// <summary>One screen of the interface manager with the elements opened after it and closed with it.</summary>
 public sealed class SerializedScreenData

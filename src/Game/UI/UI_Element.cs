@@ -1,6 +1,9 @@
 using System.Runtime.CompilerServices;
+using Garrison.Engine.Logging;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.UI;
 
-namespace Garrison.Game;
+namespace Garrison.Game.UI;
 
 /// <summary>
 /// Base of every screen and panel: shows and hides itself, through the <see cref="UI_ElementAnimator"/> of its

@@ -1,4 +1,9 @@
-namespace Garrison.Game;
+using Garrison.Engine.Animation;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Tweening;
+using Garrison.Engine.UI;
+
+namespace Garrison.Game.UI;
 
 /// <summary>
 /// Plays an element's show and hide transition: a position t from 0 (hidden) to 1 (shown) drives the

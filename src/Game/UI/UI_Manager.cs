@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Core.Utils;
+
+namespace Garrison.Game.UI;
 
 /// <summary>
 /// Opens and closes the screens for the game states and the panels by their class. The open elements are

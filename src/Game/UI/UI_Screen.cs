@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.UI;
 
 /// <summary>Base of the four screens that the game states open and close.</summary>
 public abstract class UI_Screen : UI_Element

@@ -1,6 +1,6 @@
-using Garrison.Engine;
+using Garrison.Engine.Devices;
 
-namespace Garrison;
+namespace Garrison.Devices;
 
 /// <summary>The event-reporting client of the desktop: buffers events and appends them to "analytics-events.jsonl" when sent.</summary>
 public sealed class FileEventAnalytics : IEventAnalytics

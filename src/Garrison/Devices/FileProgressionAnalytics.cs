@@ -1,6 +1,7 @@
-using Garrison.Engine;
+using Garrison.Engine.Devices;
+using Garrison.Engine.Logging;
 
-namespace Garrison;
+namespace Garrison.Devices;
 
 /// <summary>The progression client of the desktop: appends each progression event to "analytics-progression.jsonl".</summary>
 public sealed class FileProgressionAnalytics : IProgressionAnalytics

@@ -1,7 +1,8 @@
-using Garrison.Engine;
+using Garrison.Engine.Devices;
+using Garrison.Engine.Logging;
 using Newtonsoft.Json;
 
-namespace Garrison;
+namespace Garrison.Devices;
 
 /// <summary>Appends JSON records, one a line, to a file in the save folder; a failed write is logged and dropped.</summary>
 internal sealed class JsonLinesFile

@@ -1,6 +1,6 @@
-using Garrison.Engine;
+using Garrison.Engine.Devices;
 
-namespace Garrison;
+namespace Garrison.Devices;
 
 /// <summary>The social network's SDK on the desktop: initialises locally and records each activation in "social.jsonl".</summary>
 public sealed class LocalSocialSdk : ISocialSdk

@@ -1,4 +1,4 @@
-using Garrison.Engine.Desktop;
+using Garrison.Engine.Desktop.Capture;
 using Xunit;
 
 namespace Garrison.Desktop.Tests.Capture;

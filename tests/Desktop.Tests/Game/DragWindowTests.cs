@@ -1,6 +1,13 @@
 using System.Numerics;
-using Garrison.Engine;
-using Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.App;
+using Garrison.Game.Buildings;
+using Garrison.Game.Content;
+using Garrison.Game.Teams;
+using Garrison.Game.Templates;
+using Garrison.Game.Templates.UI;
 using Xunit;
 
 namespace Garrison.Desktop.Tests;
@@ -69,7 +76,7 @@ public sealed class DragWindowTests : IDisposable
         var lobby = screen.WaitFor("drag-lobby", png => Png.Near(GameWindow.At(png, play.x, play.y), UiStyle.Green, Tolerance), "the green PLAY button");
         screen.MoveTo(play.x, play.y, lobby);
         Xdo.Run("mousedown", "1");
-        screen.WaitFor("drag-play-pressed", png => Png.Near(GameWindow.At(png, play.x, play.y), UiStyle.Green * new Engine.Color(0.82f, 0.82f, 0.82f), Tolerance), "the held PLAY button");
+        screen.WaitFor("drag-play-pressed", png => Png.Near(GameWindow.At(png, play.x, play.y), UiStyle.Green * new Engine.Maths.Color(0.82f, 0.82f, 0.82f), Tolerance), "the held PLAY button");
         Xdo.Run("mouseup", "1");
         var battle = screen.WaitFor("drag-battle", png => Png.Near(GameWindow.At(png, restart.x, restart.y), UiStyle.Blue, Tolerance), "the battle screen's restart button");
         // The first level's tutorial hand points its fingertip at the aim and the garrison count stands above the roof, so the roof is read just above the fingertip.

@@ -1,4 +1,4 @@
-using Garrison.Game;
+using Garrison.Game.Templates.UI;
 using Xunit;
 
 namespace Garrison.Desktop.Tests;
@@ -33,7 +33,7 @@ public sealed class PlayWindowTests : IDisposable
         screen.MoveTo(play.x, play.y, lobby);
         Xdo.Run("mousedown", "1");
         // The game sees the press at its next frame, and shows it by darkening the held button.
-        screen.WaitFor("play-pressed", png => Png.Near(GameWindow.At(png, play.x, play.y), UiStyle.Green * new Engine.Color(0.82f, 0.82f, 0.82f), Tolerance), "the held PLAY button");
+        screen.WaitFor("play-pressed", png => Png.Near(GameWindow.At(png, play.x, play.y), UiStyle.Green * new Engine.Maths.Color(0.82f, 0.82f, 0.82f), Tolerance), "the held PLAY button");
         Xdo.Run("mouseup", "1");
 
         screen.WaitFor("play-battle", png => Png.Near(GameWindow.At(png, restart.x, restart.y), UiStyle.Blue, Tolerance), "the battle screen's restart button");

@@ -1,6 +1,9 @@
 using System.Numerics;
-using Garrison.Engine;
-using Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Game.App;
+using Garrison.Game.Content;
+using Garrison.Game.Templates;
+using Garrison.Game.Templates.UI;
 using Xunit;
 
 namespace Garrison.Desktop.Tests;

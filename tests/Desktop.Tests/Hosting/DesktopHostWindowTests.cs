@@ -1,6 +1,7 @@
 using System.Numerics;
-using Garrison.Engine;
-using Garrison.Engine.Desktop;
+using Garrison.Engine.Desktop.Hosting;
+using Garrison.Engine.Input;
+using Garrison.Engine.Scenes;
 using Xunit;
 
 namespace Garrison.Desktop.Tests.Hosting;

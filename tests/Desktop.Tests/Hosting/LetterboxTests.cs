@@ -1,5 +1,5 @@
 using System.Numerics;
-using Garrison.Engine.Desktop;
+using Garrison.Engine.Desktop.Hosting;
 using Xunit;
 
 namespace Garrison.Desktop.Tests.Hosting;

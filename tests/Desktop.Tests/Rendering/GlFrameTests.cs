@@ -1,6 +1,8 @@
 using System.Numerics;
-using Garrison.Engine;
-using Garrison.Engine.Desktop;
+using Garrison.Engine.Desktop.Rendering;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
 using Xunit;
 
 namespace Garrison.Desktop.Tests.Rendering;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Garrison.Engine;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
 using Xunit;
 
 namespace Garrison.Desktop.Tests.Rendering;
@@ -54,7 +56,7 @@ public class ProjectionWindowTests
         scene.Close();
     }
 
-    private static void AssertBarsBlack(Png png, Garrison.Engine.Desktop.Letterbox view)
+    private static void AssertBarsBlack(Png png, Garrison.Engine.Desktop.Hosting.Letterbox view)
     {
         for (int y = 0; y < png.Height; y++)
         {

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Garrison.Engine;
+using Garrison.Engine.Maths;
 
 namespace Garrison.Desktop.Tests;
 

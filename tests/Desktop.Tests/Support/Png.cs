@@ -1,6 +1,6 @@
 using System.Numerics;
-using Garrison.Engine;
-using Garrison.Engine.Desktop;
+using Garrison.Engine.Desktop.Hosting;
+using Garrison.Engine.Maths;
 using StbImageSharp;
 
 namespace Garrison.Desktop.Tests;

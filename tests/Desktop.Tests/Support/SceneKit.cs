@@ -1,5 +1,7 @@
 using System.Numerics;
-using Garrison.Engine;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
 
 namespace Garrison.Desktop.Tests;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Garrison.Engine;
+using Garrison.Engine.Rendering;
 
 namespace Garrison.Desktop.Tests;
 

@@ -1,5 +1,6 @@
-using Garrison.Engine;
-using Garrison.Game;
+using Garrison.Engine.Devices;
+using Garrison.Game.App.Installers;
+using Garrison.TestSupport;
 
 namespace Garrison.Desktop.Tests;
 

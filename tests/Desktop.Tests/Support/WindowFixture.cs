@@ -1,5 +1,5 @@
-using Garrison.Engine;
-using Garrison.Engine.Desktop;
+using Garrison.Engine.Desktop.Hosting;
+using Garrison.Engine.Scenes;
 using Xunit;
 
 namespace Garrison.Desktop.Tests;

@@ -1,4 +1,4 @@
-using Xunit;
+using Garrison.Engine.Animation;
 
 namespace Garrison.Engine.Tests;
 

@@ -1,3 +1,5 @@
+using Garrison.Engine.Injection;
+
 namespace Garrison.Engine.Tests;
 
 public class DiContainerTests

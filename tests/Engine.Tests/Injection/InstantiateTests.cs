@@ -1,3 +1,6 @@
+using Garrison.Engine.Injection;
+using Garrison.Engine.Scenes;
+
 namespace Garrison.Engine.Tests;
 
 public class InstantiateTests

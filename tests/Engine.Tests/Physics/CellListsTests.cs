@@ -1,3 +1,5 @@
+using Garrison.Engine.Physics;
+
 namespace Garrison.Engine.Tests;
 
 public class CellListsTests

@@ -1,3 +1,6 @@
+using Garrison.Engine.Physics;
+using Garrison.Engine.Scenes;
+
 namespace Garrison.Engine.Tests;
 
 /// <summary>Writes each begun trigger contact as "object&lt;-other" and can run a test's action in it.</summary>

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Physics;
+using Garrison.Engine.Scenes;
 
 namespace Garrison.Engine.Tests;
 

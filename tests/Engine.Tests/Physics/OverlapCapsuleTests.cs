@@ -1,4 +1,6 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Physics;
 
 namespace Garrison.Engine.Tests;
 
@@ -63,7 +65,7 @@ public class OverlapCapsuleTests
         Assert.Equal(new[] { "third-nearest", "nearest", "second", "trigger" }, all.Take(count).Select(c => c.GameObject.Name));
 
         var two = new Collider[2];
-        count = Physics.OverlapCapsule(Bottom, Top, 1f, two);
+        count = PhysicsQueries.OverlapCapsule(Bottom, Top, 1f, two);
         Assert.Equal(new[] { "third-nearest", "nearest" }, two.Take(count).Select(c => c.GameObject.Name));
 
         count = s.World.OverlapCapsule(Bottom, Top, 1f, all, ~(1 << 2), includeTriggers: false);

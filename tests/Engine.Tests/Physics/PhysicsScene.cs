@@ -1,4 +1,7 @@
 using System.Numerics;
+using Garrison.Engine.Physics;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
 
 namespace Garrison.Engine.Tests;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Physics;
 
 namespace Garrison.Engine.Tests;
 
@@ -200,10 +202,10 @@ public class RaycastTests
         part.AddComponent<SphereCollider>();
         s.Sphere("loose", new Vector3(0, 0, -5));
 
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
+        Assert.True(PhysicsQueries.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f));
         Assert.Same(rigidbody, hit.Rigidbody);
         Assert.Same(part.Transform, hit.Transform);
-        Assert.True(Physics.Raycast(new Ray(Vector3.Zero, -Vector3.UnitZ), out var other));
+        Assert.True(PhysicsQueries.Raycast(new Ray(Vector3.Zero, -Vector3.UnitZ), out var other));
         Assert.Null(other.Rigidbody);
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Physics;
 
 namespace Garrison.Engine.Tests;
 

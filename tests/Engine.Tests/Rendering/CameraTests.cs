@@ -1,4 +1,6 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
 
 namespace Garrison.Engine.Tests;
 

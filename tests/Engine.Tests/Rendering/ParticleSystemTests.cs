@@ -1,3 +1,5 @@
+using Garrison.Engine.Rendering.Particles;
+
 namespace Garrison.Engine.Tests;
 
 public class ParticleSystemTests

@@ -1,6 +1,8 @@
+using Garrison.Engine.Logging;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
 using StbImageSharp;
 using StbImageWriteSharp;
-using Xunit;
 using ReadComponents = StbImageSharp.ColorComponents;
 using WriteComponents = StbImageWriteSharp.ColorComponents;
 

@@ -1,4 +1,5 @@
-using Xunit;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
 
 namespace Garrison.Engine.Tests.Rendering;
 

@@ -1,4 +1,6 @@
 using System.Collections;
+using Garrison.Engine.Scheduling;
+using Garrison.Engine.Timing;
 
 namespace Garrison.Engine.Tests;
 

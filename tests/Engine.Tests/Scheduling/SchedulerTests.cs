@@ -1,3 +1,7 @@
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Scheduling;
+using Garrison.Engine.Timing;
+
 namespace Garrison.Engine.Tests;
 
 public class SchedulerTests

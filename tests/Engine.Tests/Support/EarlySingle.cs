@@ -1,3 +1,5 @@
+using Garrison.Engine.Injection;
+
 namespace Garrison.Engine.Tests;
 
 /// <summary>A single bound before the one it depends on.</summary>

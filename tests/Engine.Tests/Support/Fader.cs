@@ -1,3 +1,7 @@
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+
 namespace Garrison.Engine.Tests;
 
 /// <summary>A component with an alpha and a colour, as an image or a text has.</summary>

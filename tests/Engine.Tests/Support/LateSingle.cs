@@ -1,3 +1,5 @@
+using Garrison.Engine.Injection;
+
 namespace Garrison.Engine.Tests;
 
 /// <summary>A single bound after one that depends on it; it depends on a bound instance itself.</summary>

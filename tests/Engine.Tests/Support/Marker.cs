@@ -1,3 +1,5 @@
+using Garrison.Engine.Scenes;
+
 namespace Garrison.Engine.Tests;
 
 /// <summary>A component with no behaviour, found by type in tests.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
 
 namespace Garrison.Engine.Tests;
 

@@ -1,3 +1,5 @@
+using Garrison.Engine.Injection;
+
 namespace Garrison.Engine.Tests;
 
 /// <summary>A generic base whose injected fields are private and protected.</summary>

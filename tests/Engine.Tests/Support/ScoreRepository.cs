@@ -1,3 +1,5 @@
+using Garrison.Engine.Injection;
+
 namespace Garrison.Engine.Tests;
 
 /// <summary>A class whose injected members live in it and in its generic base.</summary>

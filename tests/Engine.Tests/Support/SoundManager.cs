@@ -1,3 +1,5 @@
+using Garrison.Engine.Injection;
+
 namespace Garrison.Engine.Tests;
 
 /// <summary>A manager with an injected dependency, for the singleton tests.</summary>

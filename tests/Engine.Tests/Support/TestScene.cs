@@ -1,3 +1,5 @@
+using Garrison.Engine.Scenes;
+
 namespace Garrison.Engine.Tests;
 
 /// <summary>A fresh scene (which also resets the clock) stepped by a headless host.</summary>

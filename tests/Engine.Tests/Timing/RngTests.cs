@@ -1,3 +1,5 @@
+using Garrison.Engine.Timing;
+
 namespace Garrison.Engine.Tests;
 
 public sealed class RngTests : IDisposable

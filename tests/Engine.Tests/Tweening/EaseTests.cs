@@ -1,3 +1,5 @@
+using Garrison.Engine.Tweening;
+
 namespace Garrison.Engine.Tests;
 
 public class EaseTests

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Engine.Tweening;
 
 namespace Garrison.Engine.Tests;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Garrison.Engine.UI;
 
 namespace Garrison.Engine.Tests.UI;
 

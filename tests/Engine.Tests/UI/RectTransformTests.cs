@@ -1,4 +1,7 @@
 using System.Numerics;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.UI;
 
 namespace Garrison.Engine.Tests.UI;
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Timing;
+using Garrison.Engine.Tweening;
+using Garrison.Engine.UI;
 
 namespace Garrison.Engine.Tests.UI;
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using Garrison.Engine.Input;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.UI;
 
 namespace Garrison.Engine.Tests.UI;
 

@@ -1,4 +1,11 @@
-using Garrison.Engine;
+using Garrison.Game.AI;
+using Garrison.Game.App;
+using Garrison.Game.App.States;
+using Garrison.Game.Buildings;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Teams;
+using Garrison.Game.Templates.Battle;
 using Xunit;
 
 namespace Garrison.Game.Tests.AI;

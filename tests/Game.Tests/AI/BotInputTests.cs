@@ -1,4 +1,11 @@
-using Garrison.Engine;
+using Garrison.Engine.Logging;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Game.AI;
+using Garrison.Game.App;
+using Garrison.Game.Buildings;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Teams;
 using Xunit;
 
 namespace Garrison.Game.Tests.AI;

@@ -1,3 +1,5 @@
+using Garrison.Game.AI;
+using Garrison.Game.Content;
 using Xunit;
 
 namespace Garrison.Game.Tests.AI;

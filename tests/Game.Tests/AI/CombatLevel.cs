@@ -1,4 +1,12 @@
-using Garrison.Engine;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Scenes;
+using Garrison.Game.AI;
+using Garrison.Game.App;
+using Garrison.Game.Buildings;
+using Garrison.Game.Magic;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Teams;
+using Garrison.Game.Templates.Battle;
 
 namespace Garrison.Game.Tests;
 

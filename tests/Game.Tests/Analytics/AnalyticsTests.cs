@@ -1,5 +1,9 @@
-using Garrison.Engine;
+using Garrison.Engine.Devices;
+using Garrison.Engine.Logging;
 using Garrison.Game.Analytics;
+using Garrison.Game.App;
+using Garrison.Game.Levels;
+using Garrison.TestSupport;
 using Xunit;
 
 namespace Garrison.Game.Tests;

@@ -1,4 +1,10 @@
-using Garrison.Engine;
+using Garrison.Engine.Devices;
+using Garrison.Engine.Logging;
+using Garrison.Engine.Timing;
+using Garrison.Game.App;
+using Garrison.Game.App.States;
+using Garrison.Game.Inputs;
+using Garrison.Game.UI;
 using Xunit;
 
 namespace Garrison.Game.Tests;

@@ -1,3 +1,12 @@
+using Garrison.Engine.Maths;
+using Garrison.Engine.Physics;
+using Garrison.Engine.Rendering;
+using Garrison.Game.Buildings;
+using Garrison.Game.Content;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Templates.Battle;
+using Garrison.Game.Templates.Meshes;
 using Xunit;
 
 namespace Garrison.Game.Tests.Buildings;
@@ -21,7 +30,7 @@ public sealed class BuildingTemplatesTests
         Assert.Equal(GameLayers.Buildings, collider.Layer);
         Assert.False(collider.IsTrigger);
         Assert.Same(building, collider.AttachedRigidbody!.GetComponent<BuildingBase>());
-        Assert.True(Physics.Raycast(new Vector3(0f, 20f, -14f), new Vector3(0f, -20f, 14f), out var hit, 100f, GameLayers.BuildingsMask), "the camera's ray finds the building");
+        Assert.True(PhysicsQueries.Raycast(new Vector3(0f, 20f, -14f), new Vector3(0f, -20f, 14f), out var hit, 100f, GameLayers.BuildingsMask), "the camera's ray finds the building");
         Assert.Same(collider, hit.Collider);
 
         foreach (var child in new[] { BuildingTemplates.Selection1Child, BuildingTemplates.Selection2Child, BuildingTemplates.EntryTargetChild, BuildingTemplates.InfoPanelChild })

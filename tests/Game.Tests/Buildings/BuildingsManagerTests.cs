@@ -1,3 +1,8 @@
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Game.Buildings;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Teams;
 using Xunit;
 
 namespace Garrison.Game.Tests.Buildings;

@@ -1,3 +1,7 @@
+using Garrison.Engine.Maths;
+using Garrison.Game.Buildings;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Templates.Battle;
 using Xunit;
 
 namespace Garrison.Game.Tests.Buildings;

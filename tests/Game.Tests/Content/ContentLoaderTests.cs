@@ -1,3 +1,5 @@
+using Garrison.Game.Content;
+using Garrison.Game.Core;
 using Xunit;
 
 namespace Garrison.Game.Tests;

@@ -1,3 +1,11 @@
+using Garrison.Engine.Logging;
+using Garrison.Engine.Rendering.Batching;
+using Garrison.Game.App;
+using Garrison.Game.Buildings;
+using Garrison.Game.Environments;
+using Garrison.Game.Environments.Themes;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Templates.Environment;
 using Xunit;
 
 namespace Garrison.Game.Tests;

@@ -1,3 +1,8 @@
+using Garrison.Engine.Maths;
+using Garrison.Engine.Physics;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Environments;
 using Xunit;
 
 namespace Garrison.Game.Tests;

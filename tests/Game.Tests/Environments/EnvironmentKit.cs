@@ -1,3 +1,8 @@
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Environments;
+
 namespace Garrison.Game.Tests;
 
 /// <summary>

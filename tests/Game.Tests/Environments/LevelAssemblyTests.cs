@@ -1,3 +1,12 @@
+using Garrison.Engine.Physics;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Rendering.Batching;
+using Garrison.Engine.Scenes;
+using Garrison.Game.App;
+using Garrison.Game.App.States;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Environments;
+using Garrison.Game.Environments.Themes;
 using Xunit;
 
 namespace Garrison.Game.Tests;
@@ -160,7 +169,7 @@ public sealed class LevelAssemblyTests
                 }
 
                 var above = new Vector3(x - n / 2 + 0.5f, 1f, y - n / 2 + 0.5f);
-                Assert.True(Physics.Raycast(above, -Vector3.UnitY, out var hit, 3f, GameLayers.TilesMask), $"nothing under cell ({x},{y})");
+                Assert.True(PhysicsQueries.Raycast(above, -Vector3.UnitY, out var hit, 3f, GameLayers.TilesMask), $"nothing under cell ({x},{y})");
                 Assert.Equal(isSea ? "Water" : "Ground_2", hit.Collider.GameObject.Tag);
                 inland += isLand ? 1 : 0;
                 sea += isSea ? 1 : 0;

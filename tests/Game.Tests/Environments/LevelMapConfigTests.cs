@@ -1,3 +1,8 @@
+using Garrison.Engine.Logging;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Game.Content;
+using Garrison.Game.Environments;
 using Xunit;
 using static Garrison.Game.Tests.EnvironmentKit;
 

@@ -1,3 +1,9 @@
+using Garrison.Engine.Logging;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Buildings;
+using Garrison.Game.Environments;
 using Xunit;
 using static Garrison.Game.Tests.EnvironmentKit;
 

@@ -1,3 +1,7 @@
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Rendering.Batching;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Templates.Meshes;
 using Xunit;
 
 namespace Garrison.Game.Tests;

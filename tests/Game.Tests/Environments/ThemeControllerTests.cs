@@ -1,3 +1,9 @@
+using Garrison.Engine.Logging;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Content;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Environments.Themes;
 using Xunit;
 
 namespace Garrison.Game.Tests;

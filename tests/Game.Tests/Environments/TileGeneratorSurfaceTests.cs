@@ -1,3 +1,7 @@
+using Garrison.Engine.Logging;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Timing;
+using Garrison.Game.Environments;
 using Xunit;
 using static Garrison.Game.Tests.EnvironmentKit;
 

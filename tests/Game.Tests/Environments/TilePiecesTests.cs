@@ -1,5 +1,7 @@
+using Garrison.Engine.Rendering;
+using Garrison.Game.Templates.Environment;
 using Xunit;
-using Piece = Garrison.Game.TilePieces.Piece;
+using Piece = Garrison.Game.Templates.Environment.TilePieces.Piece;
 
 namespace Garrison.Game.Tests;
 

@@ -1,3 +1,8 @@
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Environments.Themes;
 using Xunit;
 
 namespace Garrison.Game.Tests;

@@ -1,4 +1,9 @@
-using Garrison.Engine;
+using Garrison.Engine.Input;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Buildings;
+using Garrison.Game.Inputs;
+using Garrison.Game.Levels;
 
 namespace Garrison.Game.Tests.Inputs;
 

@@ -1,4 +1,12 @@
-using Garrison.Engine;
+using Garrison.Engine.Physics;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.UI;
+using Garrison.Game.App.States;
+using Garrison.Game.Buildings;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Teams;
+using Garrison.Game.UI.Screens;
 using Xunit;
 
 namespace Garrison.Game.Tests.Inputs;

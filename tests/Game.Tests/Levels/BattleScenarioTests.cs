@@ -1,3 +1,5 @@
+using Garrison.Game.App.States;
+using Garrison.Game.Soldiers;
 using Xunit;
 
 namespace Garrison.Game.Tests.Levels;

@@ -1,4 +1,11 @@
-using Garrison.Engine;
+using Garrison.Engine.Scenes;
+using Garrison.Game.AI;
+using Garrison.Game.App;
+using Garrison.Game.App.States;
+using Garrison.Game.Buildings;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Teams;
+using Garrison.Game.Templates.Battle;
 
 namespace Garrison.Game.Tests;
 

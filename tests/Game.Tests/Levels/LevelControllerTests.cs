@@ -1,3 +1,7 @@
+using Garrison.Game.App;
+using Garrison.Game.App.States;
+using Garrison.Game.Levels;
+using Garrison.Game.Teams;
 using Xunit;
 
 namespace Garrison.Game.Tests.Levels;

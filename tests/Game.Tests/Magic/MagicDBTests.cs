@@ -1,3 +1,5 @@
+using Garrison.Game.Content;
+using Garrison.Game.Magic;
 using Xunit;
 
 namespace Garrison.Game.Tests.Magic;

@@ -1,4 +1,9 @@
-using Garrison.Engine;
+using Garrison.Engine.Logging;
+using Garrison.Game.App;
+using Garrison.Game.Buildings;
+using Garrison.Game.Magic;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Soldiers.Weapons;
 using Xunit;
 
 namespace Garrison.Game.Tests.Magic;

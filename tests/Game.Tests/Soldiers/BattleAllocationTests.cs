@@ -1,3 +1,7 @@
+using Garrison.Engine.Scenes;
+using Garrison.Game.Buildings;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Teams;
 using Xunit;
 
 namespace Garrison.Game.Tests.Soldiers;

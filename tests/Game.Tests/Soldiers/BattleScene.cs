@@ -1,4 +1,14 @@
-using Garrison.Engine;
+using Garrison.Engine.Physics;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Game.Buildings;
+using Garrison.Game.Content;
+using Garrison.Game.Core;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Teams;
+using Garrison.Game.Templates;
+using Garrison.Game.Templates.Battle;
 
 namespace Garrison.Game.Tests;
 

@@ -1,3 +1,8 @@
+using Garrison.Engine.Logging;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Buildings;
+using Garrison.Game.Levels;
+using Garrison.Game.Soldiers;
 using Xunit;
 
 namespace Garrison.Game.Tests.Soldiers;

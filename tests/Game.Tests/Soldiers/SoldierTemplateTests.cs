@@ -1,3 +1,8 @@
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Templates.Battle;
 using Xunit;
 
 namespace Garrison.Game.Tests.Soldiers;

@@ -1,3 +1,6 @@
+using Garrison.Engine.Maths;
+using Garrison.Engine.Timing;
+using Garrison.Game.Soldiers;
 using Xunit;
 
 namespace Garrison.Game.Tests.Soldiers;

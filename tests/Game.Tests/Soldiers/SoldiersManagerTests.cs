@@ -1,3 +1,4 @@
+using Garrison.Game.Soldiers;
 using Xunit;
 
 namespace Garrison.Game.Tests.Soldiers;

@@ -1,3 +1,6 @@
+using Garrison.Engine.Timing;
+using Garrison.Game.Core.Utils;
+
 namespace Garrison.Game.Tests;
 
 /// <summary>

@@ -1,4 +1,16 @@
-using Garrison.Engine;
+using Garrison.Engine.Devices;
+using Garrison.Engine.Logging;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Game.App;
+using Garrison.Game.App.Installers;
+using Garrison.Game.App.States;
+using Garrison.Game.Buildings;
+using Garrison.Game.Content;
+using Garrison.Game.PlayerRecord;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Templates;
+using Garrison.TestSupport;
 
 namespace Garrison.Game.Tests;
 
@@ -13,7 +25,7 @@ public sealed class GameFixture : IDisposable
     public GameFixture(Action<GameContent>? editContent = null, float frameTime = HeadlessHost.DefaultFrameTime, RuntimePlatform platform = RuntimePlatform.Desktop, params IGameModule[] modules)
     {
         Platform.Platform = platform;
-        Log = Engine.Log.Capture();
+        Log = Engine.Logging.Log.Capture();
         Rng.InitState(0);
         var content = editContent is null ? ShippedContent() : LoadContent();
         editContent?.Invoke(content);

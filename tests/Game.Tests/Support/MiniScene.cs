@@ -1,4 +1,5 @@
-using Garrison.Engine;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Scenes;
 
 namespace Garrison.Game.Tests;
 

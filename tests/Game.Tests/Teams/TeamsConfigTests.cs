@@ -1,3 +1,7 @@
+using Garrison.Engine.Maths;
+using Garrison.Game.Content;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Teams;
 using Xunit;
 
 namespace Garrison.Game.Tests.Teams;

@@ -1,3 +1,7 @@
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Teams;
+using Garrison.Game.Templates.Battle;
 using Xunit;
 
 namespace Garrison.Game.Tests.Teams;

@@ -1,3 +1,6 @@
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Game.Templates.Meshes;
 using Xunit;
 
 namespace Garrison.Game.Tests;

@@ -1,4 +1,11 @@
-using Garrison.Engine;
+using Garrison.Engine.Input;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.UI;
+using Garrison.Game.App;
+using Garrison.Game.Tutorial;
+using Garrison.Game.UI;
+using Garrison.Game.UI.Screens;
 using Xunit;
 
 namespace Garrison.Game.Tests.Tutorial;
@@ -106,7 +113,7 @@ public sealed class TutorialHandPanelTests
         // Far off to the side: the hand goes there too, off the visible area.
         tower.Position = new Vector3(40f, 0f, 0f);
         game.Host.Step();
-        Assert.True(PointsAt(hand.tapRect).X > Engine.Screen.Width, $"the hand follows a target off the screen, it stands at {PointsAt(hand.tapRect)}");
+        Assert.True(PointsAt(hand.tapRect).X > Engine.Rendering.Screen.Width, $"the hand follows a target off the screen, it stands at {PointsAt(hand.tapRect)}");
     }
 
     [Fact]

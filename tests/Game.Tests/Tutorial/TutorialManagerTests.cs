@@ -1,4 +1,14 @@
-using Garrison.Engine;
+using Garrison.Engine.Input;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.UI;
+using Garrison.Game.AI;
+using Garrison.Game.App;
+using Garrison.Game.Buildings;
+using Garrison.Game.Levels;
+using Garrison.Game.Magic.UI;
+using Garrison.Game.Teams;
+using Garrison.Game.Tutorial;
+using Garrison.Game.UI;
 using Xunit;
 
 namespace Garrison.Game.Tests.Tutorial;

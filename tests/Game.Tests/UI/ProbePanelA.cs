@@ -1,4 +1,5 @@
-using Xunit;
+using Garrison.Game.UI;
+
 namespace Garrison.Game.Tests.UI;
 
 public sealed class ProbePanelA : UI_Panel

@@ -1,4 +1,5 @@
-using Xunit;
+using Garrison.Game.UI;
+
 namespace Garrison.Game.Tests.UI;
 
 /// <summary>A screen that writes its hooks to a shared log; it can open panels when it shows.</summary>

@@ -1,5 +1,7 @@
+using Garrison.Engine.Scenes;
+using Garrison.Engine.UI;
+using Garrison.Game.UI;
 using Xunit;
-using Garrison.Engine;
 
 namespace Garrison.Game.Tests.UI;
 

@@ -1,5 +1,8 @@
+using Garrison.Engine.Logging;
+using Garrison.Engine.Scenes;
+using Garrison.Game.UI;
+using Garrison.Game.UI.ScreenPanels;
 using Xunit;
-using Garrison.Engine;
 
 namespace Garrison.Game.Tests.UI;
 
@@ -132,7 +135,7 @@ public sealed class UI_ManagerTests
     public void An_element_without_a_canvas_warns_and_is_still_stacked_and_shown()
     {
         using var mini = new MiniScene();
-        using var log = Engine.Log.Capture();
+        using var log = Engine.Logging.Log.Capture();
         var root = new GameObject(mini.Scene, "UI", active: false);
         var manager = root.AddComponent<UI_Manager>();
         var bare = new GameObject(mini.Scene, "Bare", root.Transform).AddComponent<ProbePanelA>();

@@ -1,5 +1,7 @@
-using Xunit;
-using Garrison.Engine;
+using Garrison.Engine.Animation;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.UI;
+using Garrison.Game.UI;
 
 namespace Garrison.Game.Tests.UI;
 

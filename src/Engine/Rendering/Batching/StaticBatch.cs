@@ -1,4 +1,6 @@
-namespace Garrison.Engine;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Engine.Rendering.Batching;
 
 /// <summary>
 /// A merged mesh drawn in place of the renderers it was made from. Destroying it frees the mesh and gives the

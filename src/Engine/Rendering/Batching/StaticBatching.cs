@@ -1,6 +1,8 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Scenes;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Rendering.Batching;
 
 /// <summary>
 /// Static batching: the meshes of a hierarchy that never moves are merged, per material, into a few meshes in

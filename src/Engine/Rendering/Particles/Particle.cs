@@ -1,6 +1,7 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Rendering.Particles;
 
 /// <summary>One live particle; its position is in the system's space.</summary>
 public struct Particle

@@ -1,4 +1,4 @@
-namespace Garrison.Engine;
+namespace Garrison.Engine.Rendering.Particles;
 
 /// <summary>Whether live particles follow their system's transform (local) or stay where they were emitted (world).</summary>
 public enum ParticleSpace

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
 
-namespace Garrison.Engine;
+namespace Garrison.Engine.Rendering.Particles;
 
 /// <summary>
 /// A small particle effect: while playing it emits its bursts and a steady rate over each cycle of

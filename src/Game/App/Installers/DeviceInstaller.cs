@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Devices;
+using Garrison.Engine.Injection;
+
+namespace Garrison.Game.App.Installers;
 
 /// <summary>The device services the platform gives the game: files, clock and haptics.</summary>
 public sealed class DeviceInstaller : IInstaller

@@ -1,4 +1,12 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Environments;
+using Garrison.Game.Environments.Themes;
+using Garrison.Game.Environments.Trees;
+using Garrison.Game.Magic;
+using Garrison.Game.Soldiers;
+
+namespace Garrison.Game.App.Installers;
 
 /// <summary>Binds the scene components that the game's objects are given by injection.</summary>
 public sealed class GameSceneInstaller : IInstaller

@@ -1,4 +1,6 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+
+namespace Garrison.Game.App.Installers;
 
 /// <summary>Binds the ten configuration assets for the whole run.</summary>
 public sealed class ProjectConfigsInstaller : IInstaller

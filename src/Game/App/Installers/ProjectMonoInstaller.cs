@@ -1,4 +1,9 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Timing;
+using Garrison.Game.Core.Cache;
+using Garrison.Game.PlayerRecord;
+
+namespace Garrison.Game.App.Installers;
 
 /// <summary>The run-wide services: the frame rate and the player's saved record.</summary>
 public sealed class ProjectMonoInstaller : IInstaller

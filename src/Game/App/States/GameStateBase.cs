@@ -1,4 +1,6 @@
-namespace Garrison.Game;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Game.App.States;
 
 public abstract class GameStateBase : Component
 {

@@ -1,4 +1,18 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Game.AI;
+using Garrison.Game.Buildings;
+using Garrison.Game.Core;
+using Garrison.Game.Environments;
+using Garrison.Game.Environments.Themes;
+using Garrison.Game.Inputs;
+using Garrison.Game.Levels;
+using Garrison.Game.PlayerRecord;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Teams;
+using Garrison.Game.Tutorial;
+using Garrison.Game.UI;
+
+namespace Garrison.Game.App.States;
 
 /// <summary>Chooses and builds a level, then starts and stops its battle.</summary>
 public sealed class LevelState : GameStateBase

@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Scenes;
+using Garrison.Game.UI;
+
+namespace Garrison.Game.App.States;
 
 /// <summary>Shows the lobby and builds the coming level behind it.</summary>
 public sealed class LobbyState : GameStateBase

@@ -1,4 +1,6 @@
-namespace Garrison.Game;
+using Garrison.Game.UI;
+
+namespace Garrison.Game.App.States;
 
 public sealed class LoseState : GameStateBase
 {

@@ -1,4 +1,8 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Game.PlayerRecord;
+using Garrison.Game.UI;
+
+namespace Garrison.Game.App.States;
 
 /// <summary>Shows the win screen, then advances and saves the level index.</summary>
 public sealed class WinState : GameStateBase

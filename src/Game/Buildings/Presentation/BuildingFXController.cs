@@ -1,4 +1,11 @@
-namespace Garrison.Game;
+using Garrison.Engine.Devices;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Rendering.Particles;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Game.Teams;
+
+namespace Garrison.Game.Buildings.Presentation;
 
 /// <summary>
 /// Plays a building's effects: a hit on its garrison, a change of owner and a change of tower level, one effect

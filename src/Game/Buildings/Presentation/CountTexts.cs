@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Buildings.Presentation;
 
 /// <summary>
 /// Decimal texts of the counts the widgets show, each made the first time it is asked for and kept, so a

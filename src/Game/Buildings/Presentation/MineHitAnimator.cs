@@ -1,4 +1,8 @@
-namespace Garrison.Game;
+using Garrison.Engine.Rendering.Particles;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+
+namespace Garrison.Game.Buildings.Presentation;
 
 /// <summary>The pick-axe hit of a mine's worker: the effect plays at a random spot of a box in front of the rock.</summary>
 public sealed class MineHitAnimator : Component

@@ -1,6 +1,9 @@
 using System.Runtime.CompilerServices;
+using Garrison.Engine.Logging;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Buildings.Presentation;
 
 /// <summary>The garrison count over a building, rewritten only when the count changes.</summary>
 public sealed class SoldiersInfoPanel : Component, IUpdate

@@ -1,4 +1,8 @@
-namespace Garrison.Game;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Environments.Themes;
+
+namespace Garrison.Game.Buildings.Presentation;
 
 /// <summary>Dresses a new building in the current theme's base and detail materials, slot by slot.</summary>
 public sealed class ThemeBuildingMaterialSetter : Component

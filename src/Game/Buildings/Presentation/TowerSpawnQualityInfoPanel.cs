@@ -1,4 +1,8 @@
-namespace Garrison.Game;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Soldiers;
+
+namespace Garrison.Game.Buildings.Presentation;
 
 /// <summary>Shows the player's spawn power as the one pip object of that power, and the player's number of mines.</summary>
 public sealed class TowerSpawnQualityInfoPanel : Component, IUpdate

@@ -1,4 +1,9 @@
-namespace Garrison.Game;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.UI;
+using Garrison.Game.Teams;
+
+namespace Garrison.Game.Buildings.Presentation;
 
 /// <summary>Shows the player's number of cabins; its spawn count is always 0, and it is shown only for the player's team.</summary>
 public sealed class TowerSpawnSpeedInfoPanel : Component, IUpdate

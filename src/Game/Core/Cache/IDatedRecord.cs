@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Cache;
 
 /// <summary>
 /// A record whose fresh value holds the day it was made. The cache manager dates it by its clock, so that the

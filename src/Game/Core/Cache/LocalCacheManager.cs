@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Text;
-using Garrison.Engine;
+using Garrison.Engine.Devices;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Logging;
 using Newtonsoft.Json;
-using IdRecord = Garrison.Game.UserID;
+using IdRecord = Garrison.Game.Core.Cache.UserID;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Cache;
 
 /// <summary>
 /// The file layer of the saved records. Every path derives from the platform's data folder, the product name

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Newtonsoft.Json.Serialization;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Cache;
 
 /// <summary>
 /// Lays out a record as the save format wants it (public fields, then public readable properties, each in

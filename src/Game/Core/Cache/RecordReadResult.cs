@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Cache;
 
 /// <summary>How reading a record file went; the repository treats a damaged file and a failing disk differently.</summary>
 internal enum RecordReadResult

@@ -1,9 +1,9 @@
 using System.Globalization;
-using Garrison.Engine;
+using Garrison.Engine.Devices;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Cache;
 
 /// <summary>
 /// The text of a record file: indented JSON, two spaces, a "$id" first, line feeds, no final line feed.

@@ -1,6 +1,7 @@
-using Garrison.Engine;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Logging;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Cache;
 
 /// <summary>
 /// Keeps one record of <typeparamref name="T"/> in memory for the whole run: loaded at the first read, made

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Garrison.Engine;
+using Garrison.Engine.Devices;
 using Newtonsoft.Json;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Cache;
 
 /// <summary>
 /// Writes a date-time as local wall-clock time with the UTC offset of the clock's zone

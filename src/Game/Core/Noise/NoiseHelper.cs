@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Noise;
 
 /// <summary>Samples each noise at a pixel of a width by height image, keeping the tables between calls.</summary>
 public static class NoiseHelper

@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Noise;
 
 /// <summary>Two-dimensional improved Perlin noise, evaluated in the plane z = 0; about -1..1.</summary>
 public sealed class PerlinNoise

@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Noise;
 
 /// <summary>The permutation of 0..255 published with improved Perlin noise, which the noise tables start from.</summary>
 internal static class ReferencePermutation

@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Noise;
 
 /// <summary>
 /// Simplex noise in one, two and three dimensions with bit-coded gradients. Results are noise x 128 + 128,

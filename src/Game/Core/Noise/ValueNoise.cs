@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Noise;
 
 /// <summary>Noise over a square grid of random values that tiles the plane; 0..1.</summary>
 public sealed class ValueNoise

@@ -1,6 +1,6 @@
-using Garrison.Engine;
+using Garrison.Engine.Maths;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Utils;
 
 public static class ColorExtensions
 {

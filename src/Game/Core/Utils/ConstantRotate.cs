@@ -1,4 +1,8 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+
+namespace Garrison.Game.Core.Utils;
 
 /// <summary>Turns its object about one of its own axes at a steady speed.</summary>
 public sealed class ConstantRotate : Component, IUpdate

@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Game.Core.Utils;
 
 /// <summary>Makes one camera follow another every frame: its projection, then its place and heading.</summary>
 public sealed class FOV_Copier : Component, IUpdate

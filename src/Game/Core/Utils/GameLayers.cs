@@ -1,4 +1,6 @@
-namespace Garrison.Game;
+using Garrison.Engine.Physics;
+
+namespace Garrison.Game.Core.Utils;
 
 /// <summary>
 /// The game's physics layers, named here and nowhere else. Reading any member defines all the names, so masks

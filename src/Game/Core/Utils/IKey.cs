@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Utils;
 
 /// <summary>A record that exposes the key a database finds it by.</summary>
 public interface IKey<out T>

@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Utils;
 
 /// <summary>A pooled component: reset when the pool hands it out, told when it comes back.</summary>
 public interface IResetable

@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Utils;
 
 public static class ListExtensions
 {

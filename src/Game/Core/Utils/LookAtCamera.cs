@@ -1,4 +1,8 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Game.Core.Utils;
 
 /// <summary>Keeps its object turned the way the main camera faces, after everything else has moved.</summary>
 public sealed class LookAtCamera : Component, ILateUpdate

@@ -1,6 +1,9 @@
-using Garrison.Engine;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Logging;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Tweening;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Utils;
 
 /// <summary>
 /// Pools the scene objects made from one template. It grows by one element when asked while none is idle,

@@ -1,6 +1,9 @@
-using Garrison.Engine;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Logging;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Tweening;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Utils;
 
 /// <summary>Pools scene objects made from one template per key, each key with its own queue of idle elements.</summary>
 public class MonoPoolCollection<T, TEnum> : Component

@@ -1,4 +1,8 @@
-namespace Garrison.Game;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Game.Environments.Themes;
+
+namespace Garrison.Game.Core.Utils;
 
 /// <summary>
 /// Scrolls two copies of a strip along <see cref="direction"/> in an endless loop: the leading one from the origin

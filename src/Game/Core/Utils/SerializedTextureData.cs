@@ -1,8 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
-using Garrison.Engine;
+using Garrison.Engine.Rendering;
 using StbImageSharp;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Utils;
 
 /// <summary>
 /// A texture kept as PNG bytes with the filter mode, format and size it is created with, decoded into a

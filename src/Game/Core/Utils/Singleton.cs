@@ -1,6 +1,7 @@
-using Garrison.Engine;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Scenes;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Utils;
 
 /// <summary>
 /// Makes a scene component the one reachable instance of its type. <see cref="Instance"/> finds it among the

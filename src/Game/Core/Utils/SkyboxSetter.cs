@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Game.Core.Utils;
 
 /// <summary>Starts the sky material with no rotation: its "_Rotation" matrix becomes the identity at the first frame.</summary>
 public sealed class SkyboxSetter : Component

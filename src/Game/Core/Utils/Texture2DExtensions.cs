@@ -1,6 +1,7 @@
-using Garrison.Engine;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Utils;
 
 public static class Texture2DExtensions
 {

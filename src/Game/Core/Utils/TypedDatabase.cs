@@ -1,7 +1,7 @@
-using Garrison.Engine;
+using Garrison.Engine.Scenes;
 using Newtonsoft.Json;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Core.Utils;
 
 /// <summary>
 /// A configuration asset holding a list of keyed records. <see cref="GetData"/> answers the first record with a

@@ -1,4 +1,10 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+
+namespace Garrison.Game.Environments.Clouds;
 
 /// <summary>
 /// Drifts a cloud sideways across the view, turned across it, bobbing on a sine, and brings it back from the

@@ -1,4 +1,11 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Logging;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Engine.Tweening;
+using Garrison.Game.Core.Utils;
+
+namespace Garrison.Game.Environments.Trees;
 
 /// <summary>A tree that grows on the map during play: a random model under its root, popping in when handed out.</summary>
 public sealed class TreeBehaviour : Component, IResetable

@@ -1,4 +1,9 @@
-namespace Garrison.Game;
+using Garrison.Engine.Logging;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Teams;
+
+namespace Garrison.Game.Environments.Trees;
 
 /// <summary>The register of the standing grown trees, and of the trees each team has been handed.</summary>
 public sealed class TreesManager : Singleton<TreesManager>, IUpdate

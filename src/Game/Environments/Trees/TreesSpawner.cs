@@ -1,4 +1,8 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+
+namespace Garrison.Game.Environments.Trees;
 
 /// <summary>
 /// Keeps the number of grown trees up to a cap: one placement at a time, after a random delay, on a free ground

@@ -1,4 +1,9 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Logging;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Game.Environments.Water;
 
 /// <summary>
 /// Gives each mesh of a water tile its own copy with texture coordinates projected from world space, so the

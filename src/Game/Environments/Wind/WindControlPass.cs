@@ -1,4 +1,9 @@
-namespace Garrison.Game;
+using Garrison.Engine.Devices;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Timing;
+
+namespace Garrison.Game.Environments.Wind;
 
 /// <summary>Sets the three wind matrices that the grass and tree shaders read, before each camera renders.</summary>
 public class WindControlPass : RenderPass

@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Devices;
+using Garrison.Engine.Rendering;
+
+namespace Garrison.Game.Environments.Wind;
 
 /// <summary>Puts the wind pass in front of every camera's rendering, every frame.</summary>
 public sealed class WindRendererFeature : RenderFeature

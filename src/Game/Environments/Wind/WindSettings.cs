@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Animation;
+using Garrison.Engine.Rendering;
+
+namespace Garrison.Game.Environments.Wind;
 
 /// <summary>The wind that grass and trees sway in: its heading and how it swings, and strength, gusts and flutter for each.</summary>
 public sealed class WindSettings

@@ -1,4 +1,10 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Engine.Tweening;
+using Garrison.Engine.UI;
+
+namespace Garrison.Game.Magic.UI;
 
 /// <summary>
 /// One cell of the mana bar. Its fill is masked from the right to the amount the bar gives it each frame,

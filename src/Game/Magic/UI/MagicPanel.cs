@@ -1,4 +1,13 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Input;
+using Garrison.Engine.Physics;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.UI;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.UI;
+
+namespace Garrison.Game.Magic.UI;
 
 /// <summary>
 /// The spell bar: one button per spell row, at most one selected. While a spell is selected, the next press
@@ -123,7 +132,7 @@ public sealed class MagicPanel : UI_Panel, IUpdate
         }
 
         var ray = camera.ScreenPointToRay(new Vector3(Pointer.Position, 0f));
-        if (!Physics.Raycast(ray, out var hit, RayLength, raycastMask))
+        if (!PhysicsQueries.Raycast(ray, out var hit, RayLength, raycastMask))
         {
             return;
         }

@@ -1,6 +1,12 @@
 using System.Globalization;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Physics;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Tweening;
+using Garrison.Engine.UI;
+using Garrison.Game.PlayerRecord;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Magic.UI;
 
 /// <summary>
 /// One spell button of the spell bar: its icon, price and unlock level, and whether it is locked (the player

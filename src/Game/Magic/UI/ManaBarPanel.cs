@@ -1,6 +1,12 @@
 using System.Globalization;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Engine.Tweening;
+using Garrison.Engine.UI;
+using Garrison.Game.Core.Utils;
 
-namespace Garrison.Game;
+namespace Garrison.Game.Magic.UI;
 
 /// <summary>
 /// The player's mana in a level, and its display: whole points plus a timer towards the next point, one point

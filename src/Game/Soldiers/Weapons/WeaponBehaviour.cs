@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Physics;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Game.Soldiers.Weapons;
 
 /// <summary>
 /// A weapon's trigger: touching the body of a soldier of another team deals the carrier's damage to it, and

@@ -1,4 +1,10 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Rendering.Particles;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Game.Teams;
+
+namespace Garrison.Game.Soldiers.Weapons;
 
 /// <summary>
 /// A soldier's death effects: on an animated death one of <see cref="damagePS"/> plays when a weapon killed it,

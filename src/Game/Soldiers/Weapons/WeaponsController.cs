@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+
+namespace Garrison.Game.Soldiers.Weapons;
 
 /// <summary>
 /// The hit gate shared by all weapons of one soldier (one hit per <see cref="damageDelay"/> seconds), and the

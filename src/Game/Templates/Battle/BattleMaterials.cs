@@ -1,4 +1,8 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Game.Content;
+
+namespace Garrison.Game.Templates.Battle;
 
 /// <summary>
 /// The shared materials of the battle's templates. Models are coloured by vertex tints over white materials,

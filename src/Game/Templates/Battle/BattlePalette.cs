@@ -1,4 +1,6 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+
+namespace Garrison.Game.Templates.Battle;
 
 /// <summary>
 /// The colours of the battle's models (vertex tints over white materials) and of the teams. Team colours are

@@ -1,4 +1,10 @@
-namespace Garrison.Game;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Content;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Soldiers;
+
+namespace Garrison.Game.Templates.Battle;
 
 /// <summary>Registers the battle's templates and materials under the names the data files use.</summary>
 public static class BattleTemplates

@@ -1,4 +1,10 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Buildings;
+using Garrison.Game.Buildings.Presentation;
+using Garrison.Game.Templates.Combat;
+
+namespace Garrison.Game.Templates.Battle;
 
 /// <summary>The particle effects of the buildings: the hit on a garrison, the capture in the new owner's colour, a tower's level change and the mine worker's pick hits.</summary>
 public static class BuildingEffects

@@ -1,4 +1,8 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Game.Templates.Meshes;
+
+namespace Garrison.Game.Templates.Battle;
 
 /// <summary>
 /// The low-poly meshes of the buildings. Every mesh has the building slots (base, team, details); the fronts

@@ -1,4 +1,14 @@
-namespace Garrison.Game;
+using Garrison.Engine.Animation;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Physics;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Buildings;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Teams;
+
+namespace Garrison.Game.Templates.Battle;
 
 /// <summary>
 /// The tower, cabin and mine templates. Each root carries its building class, a kinematic body with one

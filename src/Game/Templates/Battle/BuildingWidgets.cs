@@ -1,4 +1,11 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.UI;
+using Garrison.Game.Buildings;
+using Garrison.Game.Buildings.Presentation;
+
+namespace Garrison.Game.Templates.Battle;
 
 /// <summary>
 /// The labels over the buildings: every building shows its garrison count at its info anchor; towers also

@@ -1,4 +1,10 @@
-namespace Garrison.Game;
+using Garrison.Engine.Animation;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Buildings;
+using Garrison.Game.Buildings.Presentation;
+
+namespace Garrison.Game.Templates.Battle;
 
 /// <summary>Swings the mine worker's pick while its animator plays "Mine": a slow lift and a quick strike.</summary>
 public sealed class MinerPose : Component, IUpdate

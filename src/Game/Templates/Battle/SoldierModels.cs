@@ -1,4 +1,8 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Game.Templates.Meshes;
+
+namespace Garrison.Game.Templates.Battle;
 
 /// <summary>
 /// The soldier's parts, each around its own pivot so the pose can swing it: the body around the hips, arms

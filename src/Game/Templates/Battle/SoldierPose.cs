@@ -1,4 +1,9 @@
-namespace Garrison.Game;
+using Garrison.Engine.Animation;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Soldiers;
+
+namespace Garrison.Game.Templates.Battle;
 
 /// <summary>
 /// Moves a soldier's parts from its animator's state: a running stride, a swimmer's stroke low in the water,

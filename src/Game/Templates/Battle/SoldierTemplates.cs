@@ -1,4 +1,13 @@
-namespace Garrison.Game;
+using Garrison.Engine.Animation;
+using Garrison.Engine.Physics;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Teams;
+using Garrison.Game.Templates.Combat;
+
+namespace Garrison.Game.Templates.Battle;
 
 /// <summary>
 /// The soldier and mega soldier templates, built inactive so that a new soldier's activation (and its random

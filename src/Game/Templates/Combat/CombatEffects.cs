@@ -1,4 +1,8 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering.Particles;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Game.Templates.Combat;
 
 /// <summary>The particle effects of fights and spells, each on a child object of its own.</summary>
 public static class CombatEffects

@@ -1,4 +1,8 @@
-namespace Garrison.Game;
+using Garrison.Engine.Scenes;
+using Garrison.Game.AI;
+using Garrison.Game.Content;
+
+namespace Garrison.Game.Templates.Combat;
 
 /// <summary>Registers the bot and the spells' templates and icons under the names the data files use.</summary>
 public static class CombatTemplates

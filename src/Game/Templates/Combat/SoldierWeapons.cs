@@ -1,4 +1,11 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Physics;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Soldiers.Weapons;
+
+namespace Garrison.Game.Templates.Combat;
 
 /// <summary>
 /// Arms a soldier template: the weapons controller on the weapons root with the sword models as its power

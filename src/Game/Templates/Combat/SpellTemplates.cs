@@ -1,4 +1,11 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Content;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Magic;
+using Garrison.Game.Templates.UI;
+
+namespace Garrison.Game.Templates.Combat;
 
 /// <summary>
 /// The four spell projectiles and their icons. Each projectile stands where the spell bar puts it: its first

@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Templates.Environment;
 
 /// <summary>
 /// The cross-section of a shore: pairs of (distance to the cell's open boundary, height), from the land top inwards

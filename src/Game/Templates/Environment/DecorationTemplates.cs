@@ -1,4 +1,13 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Content;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Environments.Clouds;
+using Garrison.Game.Environments.Themes;
+using Garrison.Game.Templates.Meshes;
+
+namespace Garrison.Game.Templates.Environment;
 
 /// <summary>
 /// The decoration templates: trees, rocks, shrubs, grass and flowers, big houses and a windmill, water objects

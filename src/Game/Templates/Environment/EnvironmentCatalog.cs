@@ -1,4 +1,6 @@
-namespace Garrison.Game;
+using Garrison.Game.Content;
+
+namespace Garrison.Game.Templates.Environment;
 
 /// <summary>Registers everything the level's world is built from: the themes' materials, the tiles and the decorations.</summary>
 public static class EnvironmentCatalog

@@ -1,4 +1,9 @@
-namespace Garrison.Game;
+using Garrison.Engine.Scenes;
+using Garrison.Game.App.Installers;
+using Garrison.Game.Content;
+using Garrison.Game.Environments.Trees;
+
+namespace Garrison.Game.Templates.Environment;
 
 /// <summary>The pooled tree that grows during play: an empty root whose model is picked when it is handed out.</summary>
 public static class GrowingTreeTemplates

@@ -1,4 +1,8 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Game.Templates.Meshes;
+
+namespace Garrison.Game.Templates.Environment;
 
 /// <summary>The sky's meshes: a backdrop quad with a gentle gradient, and a strip of cloud puffs that tiles end to end.</summary>
 public static class SkyMeshes

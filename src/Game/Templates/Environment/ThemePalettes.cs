@@ -1,4 +1,10 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Game.Content;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Environments.Themes;
+
+namespace Garrison.Game.Templates.Environment;
 
 /// <summary>
 /// The colours of the six themes and the materials made from them, named "Theme.&lt;theme&gt;.&lt;part&gt;" for

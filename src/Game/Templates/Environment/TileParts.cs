@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Game.Templates.Meshes;
+
+namespace Garrison.Game.Templates.Environment;
 
 /// <summary>
 /// The meshes of one tile piece, one builder per themed part: the surface (grass, or water), the shore strip

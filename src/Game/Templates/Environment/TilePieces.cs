@@ -1,4 +1,4 @@
-namespace Garrison.Game;
+namespace Garrison.Game.Templates.Environment;
 
 /// <summary>
 /// The ten tile pieces of each surface, each in the heading its contour pattern is matched in unturned (the tile

@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Game.Templates.Meshes;
+
+namespace Garrison.Game.Templates.Environment;
 
 /// <summary>
 /// The solids tile pieces are made of, in a cell's own frame (the cell spans -0.5..0.5 on x and z, +x is the

@@ -1,4 +1,12 @@
-namespace Garrison.Game;
+using Garrison.Engine.Physics;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Content;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Environments.Themes;
+using Garrison.Game.Environments.Water;
+
+namespace Garrison.Game.Templates.Environment;
 
 /// <summary>
 /// The tile templates, "Ground_&lt;Piece&gt;" and "Water_&lt;Piece&gt;", each built from meshes made once and

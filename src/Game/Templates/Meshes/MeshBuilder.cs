@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+
+namespace Garrison.Game.Templates.Meshes;
 
 /// <summary>
 /// Builds flat-shaded low-poly meshes from simple solids: every face gets its own vertices, so each keeps its

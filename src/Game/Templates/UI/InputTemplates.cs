@@ -1,4 +1,10 @@
-namespace Garrison.Game;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Content;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Inputs;
+
+namespace Garrison.Game.Templates.UI;
 
 /// <summary>The player's input in the scene: its drag line of marching chevrons and the layers its pointer ray tests.</summary>
 public static class InputTemplates

@@ -1,4 +1,11 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.UI;
+using Garrison.Game.Content;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Magic.UI;
+
+namespace Garrison.Game.Templates.UI;
 
 /// <summary>
 /// The spell bar at the foot of the game screen: the mana bar (counter, cells, continuous fill, price frame)

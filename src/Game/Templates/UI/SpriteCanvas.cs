@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+
+namespace Garrison.Game.Templates.UI;
 
 /// <summary>
 /// Paints a white sprite whose alpha is the coverage of a shape given by its signed distance in pixels

@@ -1,4 +1,10 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.UI;
+using Garrison.Game.Content;
+using Garrison.Game.Tutorial;
+
+namespace Garrison.Game.Templates.UI;
 
 /// <summary>The tutorials' hand panel and its sprites, on the interface's 1080x1920 portrait layout.</summary>
 public static class TutorialTemplates

@@ -1,4 +1,12 @@
-namespace Garrison.Game;
+using Garrison.Engine.Animation;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.UI;
+using Garrison.Game.Content;
+using Garrison.Game.UI;
+
+namespace Garrison.Game.Templates.UI;
 
 /// <summary>Small helpers that the interface templates build their objects with.</summary>
 public static class UiBuild

@@ -1,4 +1,6 @@
-namespace Garrison.Game;
+using Garrison.Game.Content;
+
+namespace Garrison.Game.Templates.UI;
 
 /// <summary>The interface's sprites, drawn in code and registered by name.</summary>
 public static class UiSprites

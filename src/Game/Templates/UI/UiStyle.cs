@@ -1,4 +1,6 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+
+namespace Garrison.Game.Templates.UI;
 
 /// <summary>The interface's colours, in one place so the screens agree.</summary>
 public static class UiStyle

@@ -1,4 +1,14 @@
-namespace Garrison.Game;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.UI;
+using Garrison.Game.Content;
+using Garrison.Game.Magic.UI;
+using Garrison.Game.Tutorial;
+using Garrison.Game.UI;
+using Garrison.Game.UI.ScreenPanels;
+using Garrison.Game.UI.Screens;
+
+namespace Garrison.Game.Templates.UI;
 
 /// <summary>
 /// The screens and panels of the interface, built in code on a 1080x1920 portrait layout, and the interface

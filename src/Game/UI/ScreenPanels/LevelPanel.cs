@@ -1,4 +1,8 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.UI;
+using Garrison.Game.PlayerRecord;
+
+namespace Garrison.Game.UI.ScreenPanels;
 
 /// <summary>The level label of the screens that list it: the 1-based number of the saved level.</summary>
 public sealed class LevelPanel : UI_Panel

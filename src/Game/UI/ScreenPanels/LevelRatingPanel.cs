@@ -1,4 +1,6 @@
-namespace Garrison.Game;
+using Garrison.Engine.Scenes;
+
+namespace Garrison.Game.UI.ScreenPanels;
 
 /// <summary>The rating stars of the win screen, lit one after another on every win.</summary>
 public sealed class LevelRatingPanel : UI_Panel

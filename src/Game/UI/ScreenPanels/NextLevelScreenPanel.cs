@@ -1,4 +1,9 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.UI;
+using Garrison.Game.App;
+using Garrison.Game.PlayerRecord;
+
+namespace Garrison.Game.UI.ScreenPanels;
 
 /// <summary>The win screen's level label and its pulsing button to the next level.</summary>
 public sealed class NextLevelScreenPanel : UI_Panel

@@ -1,4 +1,8 @@
-namespace Garrison.Game;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Tweening;
+using Garrison.Engine.UI;
+
+namespace Garrison.Game.UI.ScreenPanels;
 
 /// <summary>One rating star: unlit when shown, then popping up and lighting with a sparkle.</summary>
 public sealed class RatingStarUI : UI_Element

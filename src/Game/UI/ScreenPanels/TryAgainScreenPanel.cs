@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.UI;
+using Garrison.Game.App;
+
+namespace Garrison.Game.UI.ScreenPanels;
 
 /// <summary>The lose screen's button that builds the level again.</summary>
 public sealed class TryAgainScreenPanel : UI_Panel

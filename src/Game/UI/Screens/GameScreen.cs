@@ -1,4 +1,11 @@
-namespace Garrison.Game;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.UI;
+using Garrison.Game.App;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Teams;
+
+namespace Garrison.Game.UI.Screens;
 
 /// <summary>The battle screen: the player's soldier count and a restart button.</summary>
 public sealed class GameScreen : UI_Screen, IUpdate

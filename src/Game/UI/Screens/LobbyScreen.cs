@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.UI;
+using Garrison.Game.App;
+
+namespace Garrison.Game.UI.Screens;
 
 /// <summary>The lobby: the level behind it and a pulsing start button.</summary>
 public sealed class LobbyScreen : UI_Screen

@@ -1,4 +1,6 @@
-namespace Garrison.Game;
+using Garrison.Game.UI.ScreenPanels;
+
+namespace Garrison.Game.UI.Screens;
 
 /// <summary>The lose screen: opens the try-again panel.</summary>
 public sealed class LoseScreen : UI_Screen

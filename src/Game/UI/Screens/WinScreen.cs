@@ -1,4 +1,7 @@
-namespace Garrison.Game;
+using Garrison.Engine.UI;
+using Garrison.Game.UI.ScreenPanels;
+
+namespace Garrison.Game.UI.Screens;
 
 /// <summary>The win screen: opens the rating and next-level panels, and celebrates once it has faded in.</summary>
 public sealed class WinScreen : UI_Screen

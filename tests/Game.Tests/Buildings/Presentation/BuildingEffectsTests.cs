@@ -1,3 +1,9 @@
+using Garrison.Engine.Devices;
+using Garrison.Engine.Rendering.Particles;
+using Garrison.Game.Buildings;
+using Garrison.Game.Buildings.Presentation;
+using Garrison.Game.Templates.Battle;
+using Garrison.TestSupport;
 using Xunit;
 
 namespace Garrison.Game.Tests.Buildings;

@@ -1,3 +1,10 @@
+using Garrison.Engine.Logging;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Buildings;
+using Garrison.Game.Buildings.Presentation;
+using Garrison.Game.Teams;
+using Garrison.Game.Templates.Battle;
 using Xunit;
 
 namespace Garrison.Game.Tests.Buildings;

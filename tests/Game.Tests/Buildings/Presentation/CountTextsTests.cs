@@ -1,4 +1,5 @@
 using System.Globalization;
+using Garrison.Game.Buildings.Presentation;
 using Xunit;
 
 namespace Garrison.Game.Tests.Buildings;

@@ -1,3 +1,9 @@
+using Garrison.Engine.Scenes;
+using Garrison.Game.Buildings;
+using Garrison.Game.Buildings.Presentation;
+using Garrison.Game.Content;
+using Garrison.Game.Environments.Themes;
+using Garrison.Game.Templates.Battle;
 using Xunit;
 
 namespace Garrison.Game.Tests.Buildings;

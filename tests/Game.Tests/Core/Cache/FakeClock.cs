@@ -1,4 +1,4 @@
-using Garrison.Engine;
+using Garrison.Engine.Devices;
 
 namespace Garrison.Game.Tests.Core.Cache;
 

@@ -1,4 +1,6 @@
-using Garrison.Engine;
+using Garrison.Engine.Logging;
+using Garrison.Game.Core.Cache;
+using Garrison.Game.PlayerRecord;
 using Xunit;
 
 namespace Garrison.Game.Tests.Core.Cache;

@@ -1,4 +1,6 @@
 using System.Text;
+using Garrison.Game.Core.Cache;
+using Garrison.Game.PlayerRecord;
 
 namespace Garrison.Game.Tests.Core.Cache;
 

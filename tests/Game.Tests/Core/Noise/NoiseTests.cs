@@ -1,3 +1,4 @@
+using Garrison.Game.Core.Noise;
 using Xunit;
 
 namespace Garrison.Game.Tests;

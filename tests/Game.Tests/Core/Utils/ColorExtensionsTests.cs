@@ -1,4 +1,5 @@
-using Garrison.Engine;
+using Garrison.Engine.Maths;
+using Garrison.Game.Core.Utils;
 using Xunit;
 
 namespace Garrison.Game.Tests.Core.Utils;

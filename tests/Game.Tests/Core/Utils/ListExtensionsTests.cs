@@ -1,3 +1,4 @@
+using Garrison.Game.Core.Utils;
 using Xunit;
 
 namespace Garrison.Game.Tests.Core.Utils;

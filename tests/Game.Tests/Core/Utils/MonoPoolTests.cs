@@ -1,4 +1,7 @@
-using Garrison.Engine;
+using Garrison.Engine.Logging;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Tweening;
+using Garrison.Game.Core.Utils;
 using Xunit;
 
 namespace Garrison.Game.Tests;

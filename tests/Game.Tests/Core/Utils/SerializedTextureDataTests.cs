@@ -1,4 +1,7 @@
-using Garrison.Engine;
+using Garrison.Engine.Logging;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Game.Core.Utils;
 using StbImageWriteSharp;
 using Xunit;
 

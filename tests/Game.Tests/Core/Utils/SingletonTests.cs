@@ -1,4 +1,6 @@
-using Garrison.Engine;
+using Garrison.Engine.Injection;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Core.Utils;
 using Xunit;
 
 namespace Garrison.Game.Tests;

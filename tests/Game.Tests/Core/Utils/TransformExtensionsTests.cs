@@ -1,4 +1,5 @@
-using Garrison.Engine;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Core.Utils;
 using Xunit;
 
 namespace Garrison.Game.Tests;

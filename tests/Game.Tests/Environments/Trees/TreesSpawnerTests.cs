@@ -1,3 +1,10 @@
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Game.App;
+using Garrison.Game.App.Installers;
+using Garrison.Game.Buildings;
+using Garrison.Game.Environments;
+using Garrison.Game.Environments.Trees;
 using Xunit;
 using static Garrison.Game.Tests.EnvironmentKit;
 

@@ -1,3 +1,10 @@
+using Garrison.Engine.Logging;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Game.Environments;
+using Garrison.Game.Environments.Water;
+using Garrison.Game.Templates.Environment;
 using Xunit;
 
 namespace Garrison.Game.Tests.Environments;

@@ -1,4 +1,10 @@
-using Garrison.Engine;
+using Garrison.Engine.Animation;
+using Garrison.Engine.Devices;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Game.Environments.Wind;
 using Xunit;
 
 namespace Garrison.Game.Tests;

@@ -1,4 +1,10 @@
-using Garrison.Engine;
+using Garrison.Engine.Input;
+using Garrison.Engine.Timing;
+using Garrison.Engine.UI;
+using Garrison.Game.Inputs;
+using Garrison.Game.Magic;
+using Garrison.Game.Magic.UI;
+using Garrison.Game.UI.Screens;
 using Xunit;
 
 namespace Garrison.Game.Tests.Magic.UI;

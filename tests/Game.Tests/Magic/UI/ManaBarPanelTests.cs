@@ -1,4 +1,7 @@
-using Garrison.Engine;
+using Garrison.Engine.Input;
+using Garrison.Engine.UI;
+using Garrison.Game.Magic;
+using Garrison.Game.Magic.UI;
 using Xunit;
 
 namespace Garrison.Game.Tests.Magic.UI;

@@ -1,4 +1,15 @@
-using Garrison.Engine;
+using Garrison.Engine.Input;
+using Garrison.Engine.Rendering;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.UI;
+using Garrison.Game.AI;
+using Garrison.Game.App;
+using Garrison.Game.Buildings;
+using Garrison.Game.Levels;
+using Garrison.Game.Magic;
+using Garrison.Game.Magic.UI;
+using Garrison.Game.Teams;
+using Garrison.Game.UI;
 
 namespace Garrison.Game.Tests.Magic.UI;
 

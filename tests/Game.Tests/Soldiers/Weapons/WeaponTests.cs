@@ -1,4 +1,11 @@
-using Garrison.Engine;
+using Garrison.Engine.Physics;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Game.Buildings;
+using Garrison.Game.Soldiers;
+using Garrison.Game.Soldiers.Weapons;
+using Garrison.Game.Templates.Battle;
+using Garrison.Game.Templates.Combat;
 using Xunit;
 
 namespace Garrison.Game.Tests.Soldiers.Weapons;

@@ -1,4 +1,5 @@
-using Garrison.Engine;
+using Garrison.Game.Levels;
+using Garrison.Game.UI.Screens;
 using Xunit;
 
 namespace Garrison.Game.Tests.UI.Screens;

@@ -1,4 +1,12 @@
-using Garrison.Engine;
+using Garrison.Engine.Input;
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+using Garrison.Engine.UI;
+using Garrison.Game.App;
+using Garrison.Game.App.States;
+using Garrison.Game.UI;
+using Garrison.Game.UI.ScreenPanels;
+using Garrison.Game.UI.Screens;
 using Xunit;
 
 namespace Garrison.Game.Tests.UI.Screens;

@@ -1,0 +1,6 @@
+namespace Garrison.Engine.Rendering;
+
+public interface IHasAlpha
+{
+    float Alpha { get; set; }
+}

@@ -1,9 +1,0 @@
-namespace Garrison.Engine;
-
-/// <summary>Base of configuration assets: data loaded once and only read during play.</summary>
-public abstract class Asset
-{
-    public string Name { get; set; } = "";
-
-    public override string ToString() => Name;
-}

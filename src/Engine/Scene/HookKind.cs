@@ -1,9 +1,0 @@
-namespace Garrison.Engine;
-
-/// <summary>Which frame hook a <see cref="HookList{THook}"/> calls; each component keeps its place in each list it is in.</summary>
-internal enum HookKind : byte
-{
-    Update,
-    LateUpdate,
-    FixedUpdate,
-}
