@@ -43,11 +43,14 @@ public sealed class SoldierSpawnerTests
         var spawner = building.GetComponent<SoldierSpawner>()!;
         var host = Start(battle);
         var counts = new List<int>();
+        var timers = new List<float>();
 
-        for (int i = 0; i < framesPerSoldier * (cap + 2); i++)
+        // Two frames past a whole number of spawn periods, so a timer left running at the cap would not be back at 0.
+        for (int i = 0; i < framesPerSoldier * (cap + 2) + 2; i++)
         {
             host.Step();
             counts.Add(building.SoldiersCount);
+            timers.Add(spawner.SpawnTimer);
         }
 
         for (int n = 1; n <= cap; n++)
@@ -56,7 +59,11 @@ public sealed class SoldierSpawnerTests
         }
 
         Assert.Equal(cap, counts[^1]);
-        Assert.Equal(0f, spawner.SpawnTimer);
+        int full = counts.IndexOf(cap);
+        for (int i = full; i < timers.Count; i++)
+        {
+            Assert.True(timers[i] == 0f, $"the timer ran to {timers[i]} in frame {i + 1} while the garrison was at its cap");
+        }
 
         building.Remove(1)[0].MoveTo(battle.Tower(battle.Player, new Vector3(30f, 0f, 0f)));
         host.Step(framesPerSoldier - 1);
@@ -137,6 +144,31 @@ public sealed class SoldierSpawnerTests
         LevelController.Instance.Initialize();
         host.Step(3);
         Assert.Equal(1, tower.SoldiersCount);
+    }
+
+    [Fact]
+    public void A_decided_level_produces_nothing_while_its_result_is_pending_and_the_timer_keeps_its_value()
+    {
+        using var battle = Battle();
+        var tower = battle.Tower(battle.Player);
+        var spawner = tower.GetComponent<SoldierSpawner>()!;
+        var red = battle.Tower(battle.Red, new Vector3(0f, 0f, 20f));
+        LevelController.Instance.Initialize();
+        var host = new HeadlessHost(battle.Scene, Frame);
+        host.Step(2);
+
+        red.Enter(battle.Soldier(battle.Player));
+        host.Step();
+        var level = LevelController.Instance;
+        Assert.True(level.IsRunning && level.IsOver, "taking the last red building decides the level, which still runs until its result");
+        float timer = spawner.SpawnTimer;
+
+        // Six frames more stay inside the two seconds of the result delay, and hold more than one spawn period.
+        host.Step(6);
+
+        Assert.Equal(0, tower.SoldiersCount);
+        Assert.Equal(0, red.SoldiersCount);
+        Assert.Equal(timer, spawner.SpawnTimer);
     }
 
     [Fact]
