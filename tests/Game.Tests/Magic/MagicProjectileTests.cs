@@ -115,6 +115,37 @@ public sealed class MagicProjectileTests
         Assert.Equal(4, redFar.SoldiersCount);
     }
 
+    public static TheoryData<float, bool, bool> StrikeHeights => new()
+    {
+        // height of the cast above the ground, whether the soldier under it dies, whether the tower beside it is emptied
+        { 0.5f, true, true },
+        // A cast onto a roof: the capsule still reaches the ground three units and a radius below it.
+        { 4.5f, true, true },
+        // Too high for a soldier's hit box, low enough for the tall body of a tower.
+        { 7f, false, true },
+        { 9f, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StrikeHeights))]
+    public void The_strike_reaches_three_units_and_its_radius_below_the_cast_point_so_a_cast_on_a_roof_still_strikes_the_ground(float height, bool soldierDies, bool towerEmptied)
+    {
+        using var level = new CombatLevel();
+        var red = level.Enemy(0);
+        level.Start(enemyTeams: 1);
+        level.Tower(level.Player, new Vector3(-8f, 0f, -8f), 1);
+        var soldier = level.Soldier(red, Vector3.Zero);
+        var tower = level.Tower(red, new Vector3(1.5f, 0f, 0f), 3);
+        level.Host.Step();
+
+        var spell = level.Cast(EMagic.Holy, new Vector3(0f, height, 0f));
+        Assert.True(spell.Radius == 1.8f, $"the heights are laid out for a strike radius of 1.8, not {spell.Radius}");
+        level.Host.Run(spell.Part1Duration + 0.05f);
+
+        Assert.True(soldierDies == soldier.IsDead, $"a cast {height} above the ground: the soldier under it {(soldier.IsDead ? "died" : "lived")}");
+        Assert.True(towerEmptied == (tower.SoldiersCount == 0), $"a cast {height} above the ground: the tower beside it kept {tower.SoldiersCount} of 3");
+    }
+
     public static TheoryData<string, string> SummonCases => new()
     {
         // (buildings "team:x", the expected target, or "none")
