@@ -11,24 +11,34 @@ public sealed class ManaBarPanelTests
 {
     private static float FlashAlpha(BarPointElement cell) => cell.flashImage.Color.A;
 
-    [Fact]
-    public void A_point_comes_in_the_first_frame_that_gathers_the_regeneration_time_the_rest_of_that_frame_is_lost_and_it_stops_at_the_maximum()
+    public static TheoryData<float, int[]> RegenerationFrames => new()
     {
-        // Shipped content: a point every 1.5 s. Frames of 0.4 s gather 1.6 s in the fourth frame.
-        using var t = new SpellBarGame(frameTime: 0.4f);
+        // frame time, whole points after each frame; the shipped content regenerates a point every 1.5 s
+        // Four frames gather 1.6 s: the point comes, and the 0.1 s past the threshold is lost.
+        { 0.4f, new[] { 0, 0, 0, 1, 1, 1, 1, 2 } },
+        // Six frames gather exactly 1.5 s: reaching the regeneration time is enough.
+        { 0.25f, new[] { 0, 0, 0, 0, 0, 1, 1, 1, 1, 1, 1, 2 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(RegenerationFrames))]
+    public void A_point_comes_in_the_first_frame_that_gathers_the_regeneration_time_the_rest_of_that_frame_is_lost_and_it_stops_at_the_maximum(float frameTime, int[] expected)
+    {
+        using var t = new SpellBarGame(frameTime: frameTime);
+        Assert.True(t.Fixture.Content.Magic.regenOneBarTime == 1.5f, "the frames are laid out for a point every 1.5 s");
         t.Restart();
         var points = new List<int>();
-        for (int i = 0; i < 8; i++)
+        for (int i = 0; i < expected.Length; i++)
         {
             t.Host.Step();
             points.Add(t.Mana.ManaPoints);
         }
 
-        Assert.Equal(new[] { 0, 0, 0, 1, 1, 1, 1, 2 }, points);
+        Assert.Equal(expected, points);
         Assert.Equal("2", t.Mana.manaLeftText.Text);
 
         int max = t.Fixture.Content.Magic.maxMana;
-        t.Host.Step(4 * max);
+        t.Host.Step(6 * max);
         Assert.Equal(max, t.Mana.ManaPoints);
         Assert.Equal(max, t.Mana.Mana, 4);
         t.Host.Step(10);
