@@ -183,14 +183,23 @@ public sealed class TutorialManagerTests
         Assert.True(mana.ManaPoints < 2, $"only regeneration filled the bar, it holds {mana.ManaPoints}");
     }
 
+    public static TheoryData<int, float> LaterEntries => new()
+    {
+        // the level index entered next, seconds of level one played before it
+        { 3, 0.3f },
+        { 7, 0.3f },
+        // Still inside the wait before the hand: left running, level one's routine would wake on the next level.
+        { 3, 0.1f },
+        { 7, 0.1f },
+    };
+
     [Theory]
-    [InlineData(3)]
-    [InlineData(7)]
-    public void Later_levels_run_no_tutorial_and_entering_one_stops_the_tutorial_of_an_earlier_entry(int levelIndex)
+    [MemberData(nameof(LaterEntries))]
+    public void Later_levels_run_no_tutorial_and_entering_one_stops_the_tutorial_of_an_earlier_entry(int levelIndex, float played)
     {
         using var game = Enter(0);
-        game.Host.Run(0.3f);
-        Assert.True(HandOpen, "level one's hand is up");
+        game.Host.Run(played);
+        Assert.True(HandOpen == played > TutorialManager.WaitBefore, $"after {played} s of level one its hand is {(HandOpen ? "up" : "not up")}");
 
         game.SaveLevelIndex(levelIndex);
         GameManager.Instance.RestartGame();
@@ -201,11 +210,13 @@ public sealed class TutorialManagerTests
         Assert.False(HandOpen, "no hand on a level past the tutorials");
     }
 
-    [Fact]
-    public void Restarting_level_one_runs_its_tutorial_again()
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(0.1f)]
+    public void Restarting_level_one_runs_its_tutorial_again_with_one_hand(float played)
     {
         using var game = Enter(0);
-        game.Host.Run(0.3f);
+        game.Host.Run(played);
 
         GameManager.Instance.RestartGame();
         Calm();
