@@ -2,6 +2,7 @@ using Garrison.Engine.Logging;
 using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
 using Garrison.Game.Buildings;
 using Garrison.Game.Environments;
 using Xunit;
@@ -202,6 +203,64 @@ public sealed class ObjectivesGeneratorTests : IDisposable
 
         Assert.Equal(22 * 22, placer.GroundArea);
         Assert.Equal((24, 24), (placer.Width, placer.Height));
+    }
+
+    public static TheoryData<string, string> PlacementOrders => new()
+    {
+        // the set's entries as kind:count, the kinds in the order their entries are placed
+        { "Tower:3", "Tower" },
+        // The cabins' disc is the smaller, so the tower's entry goes first and takes the first draw.
+        { "Forest:2 Tower:1", "Tower Forest" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlacementOrders))]
+    public void Each_building_goes_where_its_own_offset_draw_points_entries_with_the_largest_disc_first(string entries, string order)
+    {
+        var map = Island();
+        var set = new LevelBuildingsConfig
+        {
+            enemyTeamsCount = 1,
+            objectiveDatas = entries.Split(' ').Select(e => e.Split(':')).Select(e => new SerailizedObjectiveData
+            {
+                buildingType = Enum.Parse<EBuilding>(e[0]),
+                count = int.Parse(e[1]),
+                playerCount = 1,
+                enemyCount = 1,
+                startCount = new SoldiersCountData { player = new(0, 1), neutral = new(0, 1), enemy = new(0, 1) },
+            }).ToArray(),
+        };
+
+        // Per entry: an offset draw per building in placement order, then a garrison draw per building. The
+        // ranges hold no soldier, so no soldier's own draw comes between.
+        const int seed = 11;
+        Rng.InitState(seed);
+        var draws = new Queue<int>(Enumerable.Range(0, 12).Select(_ => Rng.Range(-20, 20)));
+        Rng.InitState(seed);
+        placer.Generate(set, map);
+        var placed = Buildings().Select(b => $"{b.GameObject.Name} {placer.CellOf(b.Transform)}").ToList();
+
+        placer.Generate(new LevelBuildingsConfig(), map);
+        var expected = new List<string>();
+        foreach (var kind in order.Split(' ').Select(Enum.Parse<EBuilding>))
+        {
+            var entry = set.objectiveDatas.Single(e => e.buildingType == kind);
+            var data = f.Content.Buildings.GetData(kind)!;
+            int step = placer.GroundArea / entry.count;
+            for (int i = 0; i < entry.count; i++)
+            {
+                // The buildings lie far enough apart that no earlier disc covers a later one's cell.
+                Assert.True(placer.TryGetTexturePosition(ObjectivesGenerator.BaseIndex(i, step) + draws.Dequeue(), data.borderOffset, out var cell));
+                expected.Add($"{data.prefab.Name} {cell}");
+            }
+
+            for (int i = 0; i < entry.count; i++)
+            {
+                draws.Dequeue();
+            }
+        }
+
+        Assert.Equal(expected, placed);
     }
 
     [Fact]
