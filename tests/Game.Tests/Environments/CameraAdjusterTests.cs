@@ -121,6 +121,31 @@ public sealed class CameraAdjusterTests : IDisposable
         Assert.Equal(20f * 0.5f / MathF.Tan(30f * Quat.Deg2Rad) / Screen.DesignAspect, camera.WorldToViewportPoint(anchor.Position).Z, 2);
     }
 
+    public static TheoryData<string, string> AnchorCases => new()
+    {
+        // anchor candidates as x,z under a 7 x 15 block centred on the origin, the one the camera anchors on
+        // The far left tile sits lowest in the view, but the middle one is far nearer the middle.
+        { "-3,-7 0,-6", "0,-6" },
+        { "0,-6 -3,-7", "0,-6" },
+        // A tile in the middle but higher up loses to one a little aside at the front.
+        { "0,-3 1,-7", "1,-7" },
+    };
+
+    [Theory]
+    [MemberData(nameof(AnchorCases))]
+    public void The_anchor_is_the_tile_lowest_and_nearest_the_middle_of_the_view_from_the_fitted_distance(string candidates, string expected)
+    {
+        var block = Block(7, 15, -3f, -7f);
+        var points = candidates.Split(' ').Select(c => c.Split(',')).Select(c => Point(float.Parse(c[0]), float.Parse(c[1]))).ToArray();
+        var xz = expected.Split(',');
+        var anchor = points.Single(p => p.Position.X == float.Parse(xz[0]) && p.Position.Z == float.Parse(xz[1]));
+
+        adjuster.Adjust(camera, block, points);
+
+        var onScreen = camera.WorldToViewportPoint(anchor.Position);
+        Assert.True(MathF.Abs(onScreen.X - 0.5f) < 1e-4f && MathF.Abs(onScreen.Y - 0.1f) < 1e-4f, $"the tile at {expected} should sit centred just above the bottom, it is at ({onScreen.X}, {onScreen.Y})");
+    }
+
     [Fact]
     public void Of_two_anchor_candidates_with_equal_keys_the_earlier_one_is_taken()
     {
@@ -150,12 +175,15 @@ public sealed class CameraAdjusterTests : IDisposable
         Assert.Equal(0.1f, onScreen.Y, 4);
     }
 
-    [Fact]
-    public void A_turned_level_gets_a_box_turned_back_onto_it()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    public void A_turned_level_gets_a_box_turned_back_onto_it(int extraAtOneEnd)
     {
-        // A 12 x 3 strip turned by 30 degrees about the origin.
+        // A 12 x 3 strip turned by 30 degrees about the origin. Extra points on its last column pull the centroid,
+        // the centre of the turn, off the middle of the strip, while the strip's rectangle stays the same.
         var turn = Quat.AngleAxis(30f, Vector3.UnitY);
-        var strip = Block(12, 3, -5.5f, -1f);
+        var strip = Block(12, 3, -5.5f, -1f).Concat(Enumerable.Range(0, extraAtOneEnd).SelectMany(_ => Block(1, 3, 5.5f, -1f))).ToArray();
         foreach (var t in strip)
         {
             t.Position = Vector3.Transform(t.Position, turn) + new Vector3(4f, 0f, -2f);
@@ -171,6 +199,11 @@ public sealed class CameraAdjusterTests : IDisposable
         Assert.Equal(4f, box.Transform.Position.X, 2);
         Assert.Equal(-2f, box.Transform.Position.Z, 2);
         Assert.Equal(300f, camera.Transform.EulerAngles.Y, 2);
+        foreach (var t in strip)
+        {
+            var local = Vector3.Transform(t.Position - box.Transform.Position, Quaternion.Inverse(box.Transform.Rotation));
+            Assert.True(MathF.Abs(local.X) <= box.Size.X / 2f + 1e-3f && MathF.Abs(local.Z) <= box.Size.Z / 2f + 1e-3f, $"the point {t.Position} lies outside the box");
+        }
     }
 
     private float Key(Vector3 p)
