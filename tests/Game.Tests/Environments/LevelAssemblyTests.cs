@@ -4,6 +4,7 @@ using Garrison.Engine.Rendering.Batching;
 using Garrison.Engine.Scenes;
 using Garrison.Game.App;
 using Garrison.Game.App.States;
+using Garrison.Game.Buildings;
 using Garrison.Game.Core.Utils;
 using Garrison.Game.Environments;
 using Garrison.Game.Environments.Themes;
@@ -13,7 +14,10 @@ namespace Garrison.Game.Tests;
 
 public sealed class LevelAssemblyTests
 {
-    /// <summary>Every tile and decoration of the level built last: template, cell-exact place and heading.</summary>
+    /// <summary>
+    /// Every tile and decoration of the level built last (template, cell-exact place and heading), every building
+    /// with its owner and the owners of its garrison, and the camera.
+    /// </summary>
     private static List<string> Layout(GameFixture f)
     {
         var generator = f.Scene.FindObjectOfType<TileGenerator>()!;
@@ -31,6 +35,20 @@ public sealed class LevelAssemblyTests
                 var r = item.Rotation;
                 lines.Add(FormattableString.Invariant($"{group.Name}/{item.Name} {p.X:F4} {p.Y:F4} {p.Z:F4} {r.X:F4} {r.Y:F4} {r.Z:F4} {r.W:F4}"));
             }
+        }
+
+        var placer = f.Scene.FindObjectOfType<ObjectivesGenerator>()!;
+        foreach (var child in placer.objectivesParent!.Children)
+        {
+            if (child.GameObject.IsPendingDestroy)
+            {
+                continue;
+            }
+
+            var building = child.GameObject.GetComponent<BuildingBase>()!;
+            var p = child.Position;
+            var garrison = string.Join(",", building.Soldiers.Select(s => s.TeamData!.Id));
+            lines.Add(FormattableString.Invariant($"building {child.GameObject.Name} {p.X:F4} {p.Z:F4} team {building.TeamID} garrison [{garrison}]"));
         }
 
         var camera = Camera.Main!.Transform;
