@@ -7,9 +7,10 @@ using Garrison.Game.App;
 using Garrison.Game.App.Installers;
 using Garrison.Game.Buildings;
 using Garrison.Game.Environments;
+using Garrison.Game.Environments.Config;
+using Garrison.Game.Environments.Objectives;
 using Garrison.Game.Environments.Themes;
 using Garrison.Game.Soldiers;
-using Garrison.Game.Templates;
 using Garrison.TestSupport;
 
 namespace Garrison.Bench;
@@ -124,7 +125,7 @@ public class LevelBuildBenchmark
             {
                 string root = Path.Combine(dir.FullName, "content");
                 MapLayerConverter.ContentRoot = root;
-                return TemplateCatalog.LoadContent(root);
+                return GameContent.Load(root);
             }
         }
 

@@ -7,7 +7,6 @@ using Garrison.Game.Analytics;
 using Garrison.Game.App;
 using Garrison.Game.App.Installers;
 using Garrison.Game.Content;
-using Garrison.Game.Templates;
 
 using var host = new DesktopHost();
 
@@ -16,7 +15,7 @@ Log.AddSink(new ConsoleLogSink());
 GameContent content;
 try
 {
-    content = TemplateCatalog.LoadContent(ContentLoader.DefaultRoot);
+    content = GameContent.Load(ContentLoader.DefaultRoot);
 }
 catch (ContentException e)
 {

@@ -1,4 +1,4 @@
-using Garrison.Game.Environments;
+using Garrison.Game.Environments.Tiles;
 
 namespace Garrison.MapMaker;
 

@@ -4,7 +4,6 @@ using Garrison.Engine.Scenes;
 using Garrison.Game.App;
 using Garrison.Game.App.Installers;
 using Garrison.Game.PlayerRecord;
-using Garrison.Game.Templates;
 using Garrison.TestSupport;
 
 namespace Garrison.MapMaker;
@@ -28,7 +27,7 @@ public static class LevelPreview
     public static void Render(string contentRoot, string folder, IEnumerable<int> levels, float zoom = 1f)
     {
         Directory.CreateDirectory(folder);
-        var content = TemplateCatalog.LoadContent(contentRoot);
+        var content = GameContent.Load(contentRoot);
         foreach (int level in levels)
         {
             var platform = new TempPlatform();

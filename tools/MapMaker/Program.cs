@@ -2,7 +2,7 @@ using System.Text;
 using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
 using Garrison.Game.Content;
-using Garrison.Game.Environments;
+using Garrison.Game.Environments.Config;
 using Garrison.Game.Templates;
 using Garrison.MapMaker;
 using Newtonsoft.Json;

@@ -2,10 +2,12 @@ using Garrison.Game.AI;
 using Garrison.Game.Buildings;
 using Garrison.Game.Content;
 using Garrison.Game.Core;
-using Garrison.Game.Environments;
+using Garrison.Game.Environments.Config;
+using Garrison.Game.Environments.Objectives;
 using Garrison.Game.Environments.Themes;
 using Garrison.Game.Magic;
 using Garrison.Game.Teams;
+using Garrison.Game.Templates;
 
 namespace Garrison.Game.App;
 
@@ -34,6 +36,9 @@ public sealed class GameContent
     public required LevelBuildingsDB LevelBuildings { get; init; }
 
     public required MagicDB Magic { get; init; }
+
+    /// <summary>Loads the shipped data files from a content folder, with the template catalog's names to refer to.</summary>
+    public static GameContent Load(string contentRoot) => Load(new ContentLoader(contentRoot, TemplateCatalog.CreateLibrary()));
 
     public static GameContent Load(ContentLoader loader) => new()
     {

@@ -7,7 +7,10 @@ using Garrison.Game.App.Installers;
 using Garrison.Game.App.States;
 using Garrison.Game.Buildings;
 using Garrison.Game.Environments;
+using Garrison.Game.Environments.CameraFit;
+using Garrison.Game.Environments.Objectives;
 using Garrison.Game.Environments.Themes;
+using Garrison.Game.Environments.Tiles;
 using Garrison.Game.Environments.Trees;
 using Garrison.Game.Environments.Wind;
 using Garrison.Game.Inputs;
@@ -119,7 +122,7 @@ public sealed class GameScene
         environment.AddComponent<CameraAdjuster>();
     }
 
-    private static void BuildLevelWorld(Scene scene, GameContent content) => LevelWorld.Build(scene, content);
+    private static void BuildLevelWorld(Scene scene, GameContent content) => LevelWorld.Build(scene, content.Themes, content.Library);
 
     private static void BuildPools(Scene scene)
     {

@@ -4,7 +4,12 @@ using Garrison.Engine.Rendering;
 using Garrison.Engine.Rendering.Batching;
 using Garrison.Engine.Scenes;
 using Garrison.Game.Core.Utils;
+using Garrison.Game.Environments.CameraFit;
+using Garrison.Game.Environments.Config;
+using Garrison.Game.Environments.Objectives;
 using Garrison.Game.Environments.Themes;
+using Garrison.Game.Environments.Tiles;
+using Garrison.Game.Environments.Trees;
 
 namespace Garrison.Game.Environments;
 
@@ -41,6 +46,8 @@ public sealed class LevelManager : Singleton<LevelManager>
         ArgumentNullException.ThrowIfNull(buildingsConfig);
         var camera = Camera.Main ?? throw new InvalidOperationException("The level needs a main camera (an enabled camera tagged \"MainCamera\").");
 
+        // Trees grown during the last level go back to their pool before the new ground is laid.
+        TreesManager.Current?.ReturnAll();
         tileGenerator.Generate(levelConfig);
         CollectTilePoints();
         cameraAdjuster.Adjust(camera, sizePoints.ToArray(), positionPoints.ToArray());

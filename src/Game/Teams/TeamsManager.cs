@@ -2,7 +2,7 @@ using Garrison.Engine.Injection;
 using Garrison.Engine.Maths;
 using Garrison.Game.Buildings;
 using Garrison.Game.Core.Utils;
-using Garrison.Game.Environments;
+using Garrison.Game.Environments.Objectives;
 using Garrison.Game.Soldiers;
 
 namespace Garrison.Game.Teams;

@@ -1,4 +1,3 @@
-using Garrison.Game.App;
 using Garrison.Game.Content;
 using Garrison.Game.Templates.Battle;
 using Garrison.Game.Templates.Combat;
@@ -20,8 +19,4 @@ public static class TemplateCatalog
         GrowingTreeTemplates.Register(library);
         return library;
     }
-
-    /// <summary>Loads the shipped data files from a content folder, with the catalog's names to refer to.</summary>
-    public static GameContent LoadContent(string contentRoot) =>
-        GameContent.Load(new ContentLoader(contentRoot, CreateLibrary()));
 }

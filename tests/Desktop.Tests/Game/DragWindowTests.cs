@@ -6,7 +6,6 @@ using Garrison.Game.App;
 using Garrison.Game.Buildings;
 using Garrison.Game.Content;
 using Garrison.Game.Teams;
-using Garrison.Game.Templates;
 using Garrison.Game.Templates.UI;
 using Xunit;
 
@@ -35,7 +34,7 @@ public sealed class DragWindowTests : IDisposable
     private static (Vector2 Own, Vector2 Enemy) FirstLevelTowers()
     {
         using var devices = new TempDevices();
-        var game = GameScene.Build(TemplateCatalog.LoadContent(ContentLoader.DefaultRoot), devices.Services);
+        var game = GameScene.Build(GameContent.Load(ContentLoader.DefaultRoot), devices.Services);
         try
         {
             var host = new HeadlessHost(game.Scene);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Garrison.Engine.Maths;
 using Garrison.Game.App;
 using Garrison.Game.Content;
-using Garrison.Game.Templates;
 using Garrison.Game.Templates.UI;
 using Xunit;
 
@@ -21,7 +20,7 @@ public sealed class ScreensWindowTests : IDisposable
     {
         this.window = window;
         window.Resize(540, 960);
-        game = GameScene.Build(TemplateCatalog.LoadContent(ContentLoader.DefaultRoot), devices.Services);
+        game = GameScene.Build(GameContent.Load(ContentLoader.DefaultRoot), devices.Services);
         window.Host.Scene = game.Scene;
     }
 

@@ -3,6 +3,8 @@ using Garrison.Engine.Rendering.Batching;
 using Garrison.Game.App;
 using Garrison.Game.Buildings;
 using Garrison.Game.Environments;
+using Garrison.Game.Environments.Config;
+using Garrison.Game.Environments.Objectives;
 using Garrison.Game.Environments.Themes;
 using Garrison.Game.Soldiers;
 using Garrison.Game.Templates.Environment;

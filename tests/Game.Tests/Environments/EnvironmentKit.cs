@@ -1,7 +1,8 @@
 using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
-using Garrison.Game.Environments;
+using Garrison.Game.Environments.Config;
+using Garrison.Game.Environments.Tiles;
 
 namespace Garrison.Game.Tests;
 

@@ -7,7 +7,11 @@ using Garrison.Game.App.States;
 using Garrison.Game.Buildings;
 using Garrison.Game.Core.Utils;
 using Garrison.Game.Environments;
+using Garrison.Game.Environments.CameraFit;
+using Garrison.Game.Environments.Config;
+using Garrison.Game.Environments.Objectives;
 using Garrison.Game.Environments.Themes;
+using Garrison.Game.Environments.Tiles;
 using Xunit;
 
 namespace Garrison.Game.Tests;

@@ -1,5 +1,5 @@
 using Garrison.Game.Content;
-using Garrison.Game.Environments;
+using Garrison.Game.Environments.Objectives;
 using Xunit;
 
 namespace Garrison.Game.Tests;

@@ -9,7 +9,6 @@ using Garrison.Game.Buildings;
 using Garrison.Game.Content;
 using Garrison.Game.PlayerRecord;
 using Garrison.Game.Soldiers;
-using Garrison.Game.Templates;
 using Garrison.TestSupport;
 
 namespace Garrison.Game.Tests;
@@ -76,7 +75,7 @@ public sealed class GameFixture : IDisposable
 
     public static string ContentRoot => ContentLoader.DefaultRoot;
 
-    public static GameContent LoadContent() => TemplateCatalog.LoadContent(ContentRoot);
+    public static GameContent LoadContent() => GameContent.Load(ContentRoot);
 
     private static GameContent ShippedContent() => shippedContent ??= LoadContent();
 

@@ -1,7 +1,9 @@
 using Garrison.Engine.Injection;
 using Garrison.Engine.Scenes;
-using Garrison.Game.Environments;
+using Garrison.Game.Environments.CameraFit;
+using Garrison.Game.Environments.Objectives;
 using Garrison.Game.Environments.Themes;
+using Garrison.Game.Environments.Tiles;
 using Garrison.Game.Environments.Trees;
 using Garrison.Game.Magic;
 using Garrison.Game.Soldiers;

@@ -3,6 +3,8 @@ using Garrison.Game.AI;
 using Garrison.Game.Buildings;
 using Garrison.Game.Core;
 using Garrison.Game.Environments;
+using Garrison.Game.Environments.Config;
+using Garrison.Game.Environments.Objectives;
 using Garrison.Game.Environments.Themes;
 using Garrison.Game.Inputs;
 using Garrison.Game.Levels;

@@ -3,6 +3,7 @@ using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
 using Garrison.Engine.Timing;
+using Garrison.Game.Environments.Config;
 
 namespace Garrison.Game.Environments.Clouds;
 

@@ -1,6 +1,5 @@
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
-using Garrison.Game.Core.Utils;
 
 namespace Garrison.Game.Environments.Themes;
 

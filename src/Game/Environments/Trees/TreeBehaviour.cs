@@ -4,6 +4,7 @@ using Garrison.Engine.Scenes;
 using Garrison.Engine.Timing;
 using Garrison.Engine.Tweening;
 using Garrison.Game.Core.Utils;
+using Garrison.Game.Environments.Config;
 
 namespace Garrison.Game.Environments.Trees;
 

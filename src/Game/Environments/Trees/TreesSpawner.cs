@@ -1,6 +1,7 @@
 using Garrison.Engine.Injection;
 using Garrison.Engine.Scenes;
 using Garrison.Engine.Timing;
+using Garrison.Game.Environments.Objectives;
 
 namespace Garrison.Game.Environments.Trees;
 

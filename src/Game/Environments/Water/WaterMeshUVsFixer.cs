@@ -2,6 +2,7 @@ using Garrison.Engine.Injection;
 using Garrison.Engine.Logging;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
+using Garrison.Game.Environments.Config;
 
 namespace Garrison.Game.Environments.Water;
 

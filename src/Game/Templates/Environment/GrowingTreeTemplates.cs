@@ -1,5 +1,4 @@
 using Garrison.Engine.Scenes;
-using Garrison.Game.App.Installers;
 using Garrison.Game.Content;
 using Garrison.Game.Environments.Trees;
 
@@ -17,7 +16,7 @@ public static class GrowingTreeTemplates
         tree.gfxRoot = new GameObject(root.Scene, GfxChild, root.Transform).Transform;
     }));
 
-    /// <summary>Gives the scene's tree pool its template; the spawner that grows the trees comes with <see cref="TreesModule"/>.</summary>
+    /// <summary>Gives the scene's tree pool its template; the spawner that grows the trees comes with the trees module.</summary>
     public static void Build(Scene scene, ContentLibrary library)
     {
         var pool = scene.FindObjectOfType<TreesPool>(includeInactive: true)

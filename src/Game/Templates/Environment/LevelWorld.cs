@@ -1,10 +1,13 @@
 using Garrison.Engine.Physics;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
-using Garrison.Game.App;
+using Garrison.Game.Content;
 using Garrison.Game.Core.Utils;
 using Garrison.Game.Environments;
+using Garrison.Game.Environments.CameraFit;
+using Garrison.Game.Environments.Objectives;
 using Garrison.Game.Environments.Themes;
+using Garrison.Game.Environments.Tiles;
 
 namespace Garrison.Game.Templates.Environment;
 
@@ -24,7 +27,7 @@ public static class LevelWorld
     /// <summary>How far behind the level the sky hangs, in front of the camera.</summary>
     public const float SkyDistance = 150f;
 
-    public static void Build(Scene scene, GameContent content)
+    public static void Build(Scene scene, ThemesConfig themes, ContentLibrary library)
     {
         var generator = scene.FindObjectOfType<TileGenerator>(includeInactive: true)
                         ?? throw new InvalidOperationException("The scene needs a TileGenerator to build levels on.");
@@ -59,13 +62,12 @@ public static class LevelWorld
         if (camera is not null)
         {
             camera.FieldOfView = FieldOfView;
-            BuildSky(scene, camera, content);
+            BuildSky(scene, camera, themes, library);
         }
     }
 
-    private static void BuildSky(Scene scene, Camera camera, GameContent content)
+    private static void BuildSky(Scene scene, Camera camera, ThemesConfig themes, ContentLibrary library)
     {
-        var themes = content.Themes;
         var sky = new GameObject(scene, "Sky", camera.Transform);
         sky.Transform.LocalPosition = new Vector3(0f, 0f, SkyDistance);
         var setter = sky.AddComponent<SkyMaterialSetter>();
@@ -83,7 +85,7 @@ public static class LevelWorld
         var strip = new GameObject(scene, "CloudStrip", offset.Transform);
         strip.Transform.LocalPosition = new Vector3(0f, 2.6f, -0.5f);
         var stripMesh = SkyMeshes.CloudStrip();
-        content.Library.TryGetMaterial(ThemePalettes.SkyStripMaterial, out var stripMaterial);
+        library.TryGetMaterial(ThemePalettes.SkyStripMaterial, out var stripMaterial);
         var left = Quad(scene, "Left", strip.Transform, stripMesh, stripMaterial);
         var center = Quad(scene, "Center", strip.Transform, stripMesh, stripMaterial);
         var paralax = strip.AddComponent<ParalaxQuad>();

@@ -2,8 +2,8 @@ using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
 using Garrison.Engine.Timing;
-using Garrison.Game.Environments;
 using Garrison.Game.Environments.Clouds;
+using Garrison.Game.Environments.Config;
 using Xunit;
 
 namespace Garrison.Game.Tests.Environments;

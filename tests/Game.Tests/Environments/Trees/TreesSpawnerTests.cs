@@ -4,6 +4,9 @@ using Garrison.Game.App;
 using Garrison.Game.App.Installers;
 using Garrison.Game.Buildings;
 using Garrison.Game.Environments;
+using Garrison.Game.Environments.Config;
+using Garrison.Game.Environments.Objectives;
+using Garrison.Game.Environments.Themes;
 using Garrison.Game.Environments.Trees;
 using Xunit;
 using static Garrison.Game.Tests.EnvironmentKit;
@@ -247,7 +250,7 @@ public sealed class TreesSpawnerTests : IDisposable
         var grown = TreesManager.Instance.Trees.ToArray();
         Assert.Equal(2, grown.Length);
 
-        f.Scene.FindObjectOfType<TileGenerator>()!.Generate(Island(16));
+        f.Scene.FindObjectOfType<LevelManager>()!.LoadLevel(ETheme.Summer, Island(16), Towers(0));
 
         Assert.Equal(0, TreesManager.Instance.TreeCount);
         Assert.All(grown, t => Assert.True(pool.IsIdle(t) && !t.GameObject.ActiveSelf, "a grown tree outlived its level"));

@@ -2,7 +2,7 @@ using Garrison.Engine.Logging;
 using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
-using Garrison.Game.Environments;
+using Garrison.Game.Environments.Config;
 using Garrison.Game.Environments.Water;
 using Garrison.Game.Templates.Environment;
 using Xunit;

@@ -1,0 +1,7 @@
+namespace Garrison.Game.Environments.Config;
+
+public enum ESurface
+{
+    Ground = 0,
+    Water = 1,
+}

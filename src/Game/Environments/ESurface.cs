@@ -1,7 +1,0 @@
-namespace Garrison.Game.Environments;
-
-public enum ESurface
-{
-    Ground = 0,
-    Water = 1,
-}
