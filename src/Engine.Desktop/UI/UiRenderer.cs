@@ -12,8 +12,8 @@ using Image = Garrison.Engine.UI.Image;
 namespace Garrison.Engine.Desktop.UI;
 
 /// <summary>
-/// Draws the scene's interface over the 3D view, inside the letterboxed view: first the world texts of the
-/// main camera, then every canvas in sorting order, parents before children, clipped by their masks, in view
+/// Draws the scene's interface over the 3D view, inside the letterboxed view: first the world sprites and texts
+/// of the main camera, in the order of the scene's hierarchy, then every canvas in sorting order, parents before children, clipped by their masks, in view
 /// pixels with y up as the interface counts them.
 /// </summary>
 public sealed class UiRenderer : IDisposable
@@ -23,7 +23,8 @@ public sealed class UiRenderer : IDisposable
 
     private const int RadialSteps = 96;
     private readonly UiDrawList list = new();
-    private readonly List<WorldText> worldTexts = new(32);
+    // World texts and world sprites together, so each draws over what stands before it in the hierarchy.
+    private readonly List<Component> worldTexts = new(32);
     private readonly TextureCache textures;
     private readonly string fontPath;
     private FontSet? fonts;
@@ -417,6 +418,10 @@ public sealed class UiRenderer : IDisposable
             {
                 worldTexts.Add(text);
             }
+            else if (components[i] is WorldSprite sprite && sprite.IsActiveAndEnabled && sprite.Sprite is not null && sprite.Color.A > 0f)
+            {
+                worldTexts.Add(sprite);
+            }
         }
 
         var children = go.Transform.Children;
@@ -426,7 +431,7 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>World texts face the camera: drawn flat at their projected point, sized by their distance.</summary>
+    /// <summary>World texts and sprites face the camera: drawn flat at their projected point, sized by their distance.</summary>
     private void DrawWorldTexts()
     {
         var camera = Camera.Main;
@@ -437,8 +442,8 @@ public sealed class UiRenderer : IDisposable
 
         for (int i = 0; i < worldTexts.Count; i++)
         {
-            var text = worldTexts[i];
-            var screen = camera.WorldToScreenPoint(text.Transform.Position);
+            var item = worldTexts[i];
+            var screen = camera.WorldToScreenPoint(item.Transform.Position);
             if (screen.Z <= camera.NearClipPlane)
             {
                 continue;
@@ -447,26 +452,51 @@ public sealed class UiRenderer : IDisposable
             float viewHeight = camera.Orthographic
                 ? camera.OrthographicSize * 2f
                 : 2f * screen.Z * MathF.Tan(camera.FieldOfView * Quat.Deg2Rad * 0.5f);
-            float size = text.Size * Screen.Height / viewHeight;
-            if (size < 1f)
+            float perUnit = Screen.Height / viewHeight;
+            if (item is WorldSprite sprite)
             {
-                continue;
+                DrawWorldSprite(sprite, new Vector2(screen.X, screen.Y), sprite.Size * perUnit);
             }
-
-            var font = Fonts.Pick(size);
-            var s = text.Text;
-            float width = FontSet.Measure(font, s, 0, s.Length, size);
-            var at = new Vector2(screen.X - width * 0.5f, screen.Y + size * 0.5f);
-            var outline = new Color(0f, 0f, 0f, 0.55f * text.Color.A).ToColor32();
-            float o = MathF.Max(1f, size * 0.06f);
-            for (int k = 0; k < 8; k++)
+            else
             {
-                float a = k * MathF.PI * 0.25f;
-                FontSet.DrawLine(font, s, 0, s.Length, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, size, outline);
+                DrawWorldText((WorldText)item, new Vector2(screen.X, screen.Y), ((WorldText)item).Size * perUnit);
             }
-
-            FontSet.DrawLine(font, s, 0, s.Length, at, size, text.Color.ToColor32());
         }
+    }
+
+    private void DrawWorldText(WorldText text, Vector2 centre, float size)
+    {
+        if (size < 1f)
+        {
+            return;
+        }
+
+        var font = Fonts.Pick(size);
+        var s = text.Text;
+        float width = FontSet.Measure(font, s, 0, s.Length, size);
+        var at = new Vector2(centre.X - width * 0.5f, centre.Y + size * 0.5f);
+        var outline = new Color(0f, 0f, 0f, 0.55f * text.Color.A).ToColor32();
+        float o = MathF.Max(1f, size * 0.06f);
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.PI * 0.25f;
+            FontSet.DrawLine(font, s, 0, s.Length, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * o, size, outline);
+        }
+
+        FontSet.DrawLine(font, s, 0, s.Length, at, size, text.Color.ToColor32());
+    }
+
+    private void DrawWorldSprite(WorldSprite sprite, Vector2 centre, float height)
+    {
+        var texture = sprite.Sprite!;
+        if (height < 1f)
+        {
+            return;
+        }
+
+        float w = height * texture.Width / texture.Height * 0.5f;
+        float h = height * 0.5f;
+        UiBatch.Quad(textures.Get(texture).Id, centre.X - w, centre.Y - h, centre.X + w, centre.Y + h, 0f, 0f, 1f, 1f, sprite.Color.ToColor32());
     }
 
     public void Dispose()

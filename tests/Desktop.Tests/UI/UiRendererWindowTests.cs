@@ -7,7 +7,7 @@ using Xunit;
 
 namespace Garrison.Desktop.Tests.Interface;
 
-/// <summary>How the interface, world lines and world texts are drawn, read back from the real window.</summary>
+/// <summary>How the interface, world lines, world texts and world sprites are drawn, read back from the real window.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class UiRendererWindowTests
 {
@@ -127,6 +127,32 @@ public sealed class UiRendererWindowTests
         var camera = Camera.Main!;
         var middle = camera.WorldToScreenPoint(new Vector3(0f, -2f, 0f));
         Assert.True(Png.Near(png.AtScreenPoint(window.Host.View, middle), Green), $"the line shows {png.AtScreenPoint(window.Host.View, middle)}");
+        scene.Close();
+    }
+
+    [Fact]
+    public void A_world_sprite_draws_its_picture_tinted_at_its_point_as_high_as_its_size_at_that_distance()
+    {
+        var (scene, _) = Stage();
+        var white = new Texture2D(2, 1);
+        white.SetPixels32(new[] { new Color32(255, 255, 255, 255), new Color32(255, 255, 255, 255) });
+        white.Apply();
+        var go = new GameObject(scene, "Sprite");
+        go.Transform.Position = new Vector3(1f, 0.5f, 0f);
+        var sprite = go.AddComponent<WorldSprite>();
+        sprite.Sprite = white;
+        sprite.Size = 2f;
+        sprite.Color = Red;
+
+        var png = window.Show(scene, "ui-world-sprite");
+
+        var camera = Camera.Main!;
+        Color32 At(float x, float y) => png.AtScreenPoint(window.Host.View, camera.WorldToScreenPoint(new Vector3(x, y, 0f)));
+        Assert.True(Png.Near(At(1f, 0.5f), Red), $"the sprite's middle shows {At(1f, 0.5f)}");
+        // Twice as wide as high, from its texture; a unit either way of its middle stays inside, beyond it is sky.
+        Assert.True(Png.Near(At(2.8f, 1.3f), Red), $"inside its right upper corner the sprite shows {At(2.8f, 1.3f)}");
+        Assert.True(Png.Near(At(3.3f, 0.5f), Sky), $"past its right edge the sky shows {At(3.3f, 0.5f)}");
+        Assert.True(Png.Near(At(1f, 1.8f), Sky), $"over its top the sky shows {At(1f, 1.8f)}");
         scene.Close();
     }
 }
