@@ -4,32 +4,52 @@ using Garrison.Engine.Scenes;
 using Garrison.Engine.UI;
 using Garrison.Game.Buildings;
 using Garrison.Game.Buildings.Presentation;
+using Garrison.Game.Core.Utils;
 
 namespace Garrison.Game.Templates.Battle;
 
 /// <summary>
-/// The labels over the buildings: every building shows its garrison count at its info anchor; towers also
-/// show the player's spawn power, mines and cabins in a small row under the count. Texts are drawn over the
-/// world, so sizes are chosen to read in the portrait window.
+/// The labels over the buildings: every building shows its garrison count at its info anchor, large; towers
+/// also show the player's economy in a small row on a dark plate just over the count: the pick of the mines
+/// in its ring of spawn power with the mine count, then a cabin with the cabin count. Over the count, not
+/// under it, so the roof in the owner's colour stays in sight. A tower's anchor turns with the camera, so the
+/// row lies level on the screen however the camera is turned, and the row is kept as narrow and thin as the
+/// closest buildings of the shipped levels allow, so it never reaches a neighbour's labels.
 /// </summary>
 public static class BuildingWidgets
 {
     public const string CountChild = "SoldiersCount";
+    public const string RowChild = "Row";
     public const string SpawnQualityChild = "SpawnQuality";
     public const string SpawnSpeedChild = "SpawnSpeed";
 
-    public const float CountSize = 1.6f;
-    public const float RowSize = 0.75f;
+    public const float CountSize = 1.4f;
+
+    /// <summary>Height of the numbers in the row.</summary>
+    public const float RowSize = 0.62f;
 
     /// <summary>Height of the count under the info anchor.</summary>
     public const float CountOffset = 0f;
 
-    private static readonly string[] PipTexts = { "I", "II", "III", "IV", "V" };
+    /// <summary>Where the row's middle lies over the anchor, on the screen: just clear of the count's digits.</summary>
+    public const float RowOffset = 0.86f;
+
+    public const float PlateSize = 0.7f;
+    public const float RingSize = 0.66f;
+    public const float PickSize = 0.44f;
+    public const float CabinSize = 0.5f;
+
+    /// <summary>Where the mine group (ring, pick, count) and the cabin group (cabin, count) stand in the row.</summary>
+    public const float MineGroupX = -0.6f;
+    public const float CabinGroupX = 0.32f;
+
+    /// <summary>How far right of its icon a group's number stands.</summary>
+    public const float NumberGap = 0.48f;
+    public const float CabinNumberGap = 0.42f;
 
     /// <summary>The garrison count, on every building; set to its building since only towers find theirs.</summary>
     public static SoldiersInfoPanel Count(Transform info, BuildingBase building)
     {
-        // At the anchor, high enough to leave the roof in the owner's colour visible under it.
         var go = BuildingTemplates.Child(info, CountChild).GameObject;
         go.Transform.LocalPosition = new Vector3(0f, CountOffset, 0f);
         var text = go.AddComponent<WorldText>();
@@ -41,35 +61,46 @@ public static class BuildingWidgets
         return panel;
     }
 
-    /// <summary>The tower's row: spawn power pips with the mine count on the left, spawn and cabin counts on the right.</summary>
+    /// <summary>The tower's row of the player's mines (with the spawn power as a ring round the pick) and cabins.</summary>
     public static void TowerRow(Transform info)
     {
         info.GameObject.AddComponent<TowerInfoPanel>();
-        float rowY = CountOffset - (CountSize + RowSize) * 0.4f;
+        info.GameObject.AddComponent<LookAtCamera>();
+        var row = BuildingTemplates.Child(info, RowChild);
+        row.LocalPosition = new Vector3(0f, RowOffset, 0f);
+        Sprite(BuildingTemplates.Child(row, "Plate"), WidgetIcons.Plate, PlateSize, Color.White);
 
-        var quality = BuildingTemplates.Child(info, SpawnQualityChild);
-        quality.LocalPosition = new Vector3(-1.45f, rowY, 0f);
+        var quality = BuildingTemplates.Child(row, SpawnQualityChild);
+        quality.LocalPosition = new Vector3(MineGroupX, 0f, 0f);
         var qualityPanel = quality.GameObject.AddComponent<TowerSpawnQualityInfoPanel>();
-        qualityPanel.spawnQualities = new GameObject[PipTexts.Length];
-        for (int i = 0; i < PipTexts.Length; i++)
+        qualityPanel.spawnQualities = new GameObject[WidgetIcons.PowerSegments + 1];
+        for (int i = 0; i < qualityPanel.spawnQualities.Length; i++)
         {
             var pip = BuildingTemplates.Child(quality, $"Pip{i}");
-            pip.LocalPosition = new Vector3(0f, RowSize, 0f);
-            Text(pip.GameObject, PipTexts[i], BattlePalette.Gold);
+            Sprite(pip, WidgetIcons.PowerRing(i), RingSize, Color.White);
             pip.GameObject.SetActive(false);
             qualityPanel.spawnQualities[i] = pip.GameObject;
         }
 
-        qualityPanel.buildingCountText = Text(BuildingTemplates.Child(quality, "MineCount").GameObject, "", BattlePalette.Gold);
+        Sprite(BuildingTemplates.Child(quality, "Pick"), WidgetIcons.Pick, PickSize, Color.White);
+        var mines = BuildingTemplates.Child(quality, "MineCount");
+        mines.LocalPosition = new Vector3(NumberGap, 0f, 0f);
+        qualityPanel.buildingCountText = Text(mines.GameObject, "", Color.White);
 
-        var speed = BuildingTemplates.Child(info, SpawnSpeedChild);
-        speed.LocalPosition = new Vector3(1.45f, rowY, 0f);
+        var speed = BuildingTemplates.Child(row, SpawnSpeedChild);
+        speed.LocalPosition = new Vector3(CabinGroupX, 0f, 0f);
         var speedPanel = speed.GameObject.AddComponent<TowerSpawnSpeedInfoPanel>();
         speedPanel.canvasGroup = speed.GameObject.AddComponent<CanvasGroup>();
+        Sprite(BuildingTemplates.Child(speed, "Cabin"), WidgetIcons.Cabin, CabinSize, Color.White);
+
+        // The spawn count is always 0: it is kept up to date but not drawn, since a constant 0 beside the
+        // cabin count read as a digit of it.
         var spawn = BuildingTemplates.Child(speed, "SpawnCount");
-        spawn.LocalPosition = new Vector3(0f, RowSize, 0f);
-        speedPanel.spawnCountText = Text(spawn.GameObject, "", BattlePalette.StoneLight);
-        speedPanel.buildingCountText = Text(BuildingTemplates.Child(speed, "CabinCount").GameObject, "", BattlePalette.StoneLight);
+        speedPanel.spawnCountText = Text(spawn.GameObject, "", Color.White);
+        spawn.GameObject.SetActive(false);
+        var cabins = BuildingTemplates.Child(speed, "CabinCount");
+        cabins.LocalPosition = new Vector3(CabinNumberGap, 0f, 0f);
+        speedPanel.buildingCountText = Text(cabins.GameObject, "", Color.White);
     }
 
     /// <summary>The theme's base material on the building's base slot.</summary>
@@ -80,6 +111,15 @@ public static class BuildingWidgets
         {
             new ThemeBuildingMaterialSetter.MR_SerializedData { materialIndex = BattleMaterials.BaseSlot, themeMRs = renderers },
         };
+    }
+
+    private static WorldSprite Sprite(Transform at, Texture2D texture, float size, Color color)
+    {
+        var sprite = at.GameObject.AddComponent<WorldSprite>();
+        sprite.Sprite = texture;
+        sprite.Size = size;
+        sprite.Color = color;
+        return sprite;
     }
 
     private static WorldText Text(GameObject go, string text, Color color)

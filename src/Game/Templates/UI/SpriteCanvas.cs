@@ -50,6 +50,54 @@ public static class SpriteCanvas
         return texture;
     }
 
+    /// <summary>
+    /// A sprite of coloured shapes laid one over another, the first at the bottom, each anti-aliased over one
+    /// pixel. Where nothing covers a pixel it takes the bottom shape's colour, so filtering draws no fringe of
+    /// another colour round the sprite.
+    /// </summary>
+    public static Texture2D PaintLayers(string name, int width, int height, params (Func<Vector2, float> Shape, Color Color)[] layers)
+    {
+        if (layers.Length == 0)
+        {
+            throw new ArgumentException($"The sprite \"{name}\" needs at least one layer.", nameof(layers));
+        }
+
+        var texture = new Texture2D(width, height) { Name = name, FilterMode = FilterMode.Trilinear };
+        var pixels = new Color32[width * height];
+        var centre = new Vector2(width * 0.5f, height * 0.5f);
+        var bottom = layers[0].Color;
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f) - centre;
+                float r = bottom.R, g = bottom.G, b = bottom.B, a = 0f;
+                foreach (var (shape, color) in layers)
+                {
+                    float coverage = Math.Clamp(0.5f - shape(p), 0f, 1f) * color.A;
+                    if (coverage <= 0f)
+                    {
+                        continue;
+                    }
+
+                    // Straight-alpha "over": the new layer's share of the result is its coverage over the result's alpha.
+                    float outA = coverage + a * (1f - coverage);
+                    float share = coverage / outA;
+                    r += (color.R - r) * share;
+                    g += (color.G - g) * share;
+                    b += (color.B - b) * share;
+                    a = outA;
+                }
+
+                pixels[y * width + x] = new Color(r, g, b, a).ToColor32();
+            }
+        }
+
+        texture.SetPixels32(pixels);
+        texture.Apply();
+        return texture;
+    }
+
     public static float Circle(Vector2 p, float radius) => p.Length() - radius;
 
     /// <summary>A box of half size <paramref name="half"/> with corners rounded by <paramref name="radius"/>.</summary>
