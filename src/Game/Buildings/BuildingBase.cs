@@ -4,6 +4,7 @@ using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
 using Garrison.Engine.Tweening;
 using Garrison.Game.Core;
+using Garrison.Game.Core.Utils;
 using Garrison.Game.Soldiers;
 using Garrison.Game.Teams;
 

@@ -4,7 +4,6 @@ using Garrison.Engine.Rendering;
 using Garrison.Game.Buildings;
 using Garrison.Game.Content;
 using Garrison.Game.Core.Utils;
-using Garrison.Game.Soldiers;
 using Garrison.Game.Templates.Battle;
 using Garrison.Game.Templates.Meshes;
 using Xunit;

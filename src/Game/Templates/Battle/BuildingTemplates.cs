@@ -5,7 +5,6 @@ using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
 using Garrison.Game.Buildings;
 using Garrison.Game.Core.Utils;
-using Garrison.Game.Soldiers;
 using Garrison.Game.Teams;
 
 namespace Garrison.Game.Templates.Battle;

@@ -1,6 +1,6 @@
 using Garrison.Engine.Maths;
 
-namespace Garrison.Game.Buildings;
+namespace Garrison.Game.Core.Utils;
 
 /// <summary>Where a straight walk meets the circle around a building.</summary>
 public static class RayCircleIntersection

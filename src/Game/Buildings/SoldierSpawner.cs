@@ -3,11 +3,11 @@ using Garrison.Engine.Injection;
 using Garrison.Engine.Logging;
 using Garrison.Engine.Scenes;
 using Garrison.Engine.Timing;
-using Garrison.Game.Buildings;
 using Garrison.Game.Levels;
+using Garrison.Game.Soldiers;
 using Garrison.Game.Teams;
 
-namespace Garrison.Game.Soldiers;
+namespace Garrison.Game.Buildings;
 
 /// <summary>
 /// Adds one soldier to its building's garrison whenever the timer passes the building's spawn time, while the
