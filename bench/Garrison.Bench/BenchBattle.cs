@@ -100,22 +100,8 @@ internal sealed class BenchBattle
         {
             for (int i = 0; i < lanes.Length; i++)
             {
-                Send(lanes[i].A, lanes[i].B);
-                Send(lanes[i].B, lanes[i].A);
-            }
-        }
-
-        private static void Send(BuildingBase from, BuildingBase to)
-        {
-            if (from.SoldiersCount == 0)
-            {
-                return;
-            }
-
-            var leaving = from.Remove(from.SoldiersCount);
-            for (int i = 0; i < leaving.Count; i++)
-            {
-                leaving[i].MoveTo(from, to);
+                SendOrder.Send(lanes[i].A, lanes[i].B, EHeading.Formation);
+                SendOrder.Send(lanes[i].B, lanes[i].A, EHeading.Formation);
             }
         }
     }

@@ -79,10 +79,6 @@ public sealed class BotInput : Component, IUpdate
             return;
         }
 
-        var leaving = source.Remove(source.SoldiersCount);
-        for (int i = 0; i < leaving.Count; i++)
-        {
-            leaving[i].MoveTo(target);
-        }
+        SendOrder.Send(source, target, EHeading.Straight);
     }
 }

@@ -249,14 +249,8 @@ public sealed class PlayerInput : Singleton<PlayerInput>, IUpdate, ILateUpdate
         }
     }
 
-    private static void AttackFromTo(BuildingBase from, BuildingBase to)
-    {
-        var soldiers = from.Remove(from.SoldiersCount);
-        for (int i = 0; i < soldiers.Count; i++)
-        {
-            soldiers[i].MoveTo(from, to);
-        }
-    }
+    // The player's garrison keeps its formation on the way, so a group reads as one order.
+    private static void AttackFromTo(BuildingBase from, BuildingBase to) => SendOrder.Send(from, to, EHeading.Formation);
 
     /// <summary>
     /// The first T, in the order of the ray's hit buffer (not by distance), carried by the body of a hit: the

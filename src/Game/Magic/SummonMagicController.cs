@@ -48,7 +48,7 @@ public sealed class SummonMagicController : MagicProjectileController
 
         if (best is not null)
         {
-            mega.MoveTo(best);
+            SendOrder.Send(mega, best);
             return;
         }
 

@@ -52,6 +52,14 @@ public sealed class BotInputTests
         Assert.Equal(sent, walking);
         if (sent > 0)
         {
+            // The bot's order: each soldier heads straight from where it stands, unlike the player's formation.
+            var goal = playerCabin.Transform.Position;
+            var formation = goal - source.Transform.Position;
+            var walkers = SoldiersManager.Instance.Soldiers.Where(s => s.TeamData == red && s.GameObject.ActiveSelf).ToList();
+            Assert.True(walkers.Any(s => Headings.Degrees(goal - s.Transform.Position, formation) > 3f),
+                "the rings around the red tower should stand wide enough that a straight heading differs from the formation's");
+            Assert.All(walkers, s => Assert.True(Headings.Degrees(s.Transform.Forward, goal - s.Transform.Position) < 0.5f,
+                $"a red soldier at {s.Transform.Position} faces {s.Transform.Forward}, not straight at the player's cabin"));
             Assert.True(level.Host.StepUntil(() => playerCabin.TeamID == red.Id, 60 * 8), "the garrison took the player's emptiest building, the cabin");
             Assert.Equal(level.Player.Id, playerTower.TeamID);
         }

@@ -72,6 +72,29 @@ public sealed class PlayerInputTests
         Assert.Equal(landed, Landed(t));
     }
 
+    [Theory]
+    [InlineData("tap:A tap:R", "A")]
+    [InlineData("down:A move:R up:R", "A")]
+    [InlineData("tap:R tap:R", "A C")]
+    public void Every_soldier_of_a_players_order_heads_along_the_line_from_its_building_to_the_target_so_the_group_keeps_its_formation(string script, string sources)
+    {
+        using var t = Battle();
+        var sent = sources.Split(' ').ToDictionary(n => n, n => t[n].Soldiers.ToList());
+
+        t.Play(script);
+
+        var target = t["R"].Transform.Position;
+        foreach (var (name, soldiers) in sent)
+        {
+            var formation = target - t[name].Transform.Position;
+            // The shipped rings are tight, so the two headings lie a degree or two apart off the line between the buildings.
+            Assert.True(soldiers.Count(s => Headings.Degrees(target - s.Transform.Position, formation) > 1f) >= 2,
+                $"the rings around {name} should stand wide enough that a straight heading differs from the formation's");
+            Assert.All(soldiers, s => Assert.True(Headings.Degrees(s.Transform.Forward, formation) < 0.25f,
+                $"a soldier of {name} at {s.Transform.Position} faces {s.Transform.Forward}, not along {name} to R"));
+        }
+    }
+
     [Fact]
     public void With_a_lone_target_a_press_on_an_own_building_makes_it_the_source_and_drops_the_target_in_the_same_frame()
     {

@@ -1,4 +1,5 @@
 using Garrison.Game.App.States;
+using Garrison.Game.Buildings;
 using Garrison.Game.Soldiers;
 using Xunit;
 
@@ -42,10 +43,7 @@ public sealed class BattleScenarioTests
         level.Host.Step();
 
         // The enemy's order, as a bot gives it: the whole garrison walks straight at the target.
-        foreach (var soldier in redTower.Remove(redTower.SoldiersCount))
-        {
-            soldier.MoveTo(home);
-        }
+        SendOrder.Send(redTower, home, EHeading.Straight);
 
         Assert.True(level.Host.StepUntil(() => home.TeamID == red.Id, 60 * 8), "20 soldiers take a cabin of 2 and its few new ones");
         Assert.Equal(0, SoldiersManager.Instance.GetSoldiersCount(level.Player.Id));

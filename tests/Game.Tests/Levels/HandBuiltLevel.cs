@@ -83,13 +83,7 @@ public sealed class HandBuiltLevel : IDisposable
     }
 
     /// <summary>Sends a whole garrison as the player's order does.</summary>
-    public static void Send(BuildingBase from, BuildingBase to)
-    {
-        foreach (var soldier in from.Remove(from.SoldiersCount))
-        {
-            soldier.MoveTo(from, to);
-        }
-    }
+    public static void Send(BuildingBase from, BuildingBase to) => SendOrder.Send(from, to, EHeading.Formation);
 
     public void Dispose() => Fixture.Dispose();
 }

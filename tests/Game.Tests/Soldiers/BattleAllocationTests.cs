@@ -32,17 +32,8 @@ public sealed class BattleAllocationTests
 
         private void Send(BuildingBase from, BuildingBase to)
         {
-            if (from.SoldiersCount == 0)
-            {
-                return;
-            }
-
-            var leaving = from.Remove(from.SoldiersCount);
-            for (int i = 0; i < leaving.Count; i++)
-            {
-                leaving[i].MoveTo(from, to);
-                sent++;
-            }
+            sent += from.SoldiersCount;
+            SendOrder.Send(from, to, EHeading.Formation);
         }
     }
 
