@@ -15,7 +15,7 @@ public sealed class UI_ManagerTests
 
         Assert.All(new UI_Element[] { rig.Lobby, rig.Win, rig.A, rig.B, rig.C }, e => Assert.False(e.GameObject.ActiveSelf, $"{e.Name} is still active"));
         Assert.Empty(rig.Log);
-        Assert.Same(rig.B, rig.Manager.GetPanel<ProbePanelB>());
+        Assert.Same(rig.B, rig.Manager.GetPanel<ProbePanel<TagB>>());
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public sealed class UI_ManagerTests
     public void Closing_a_screen_that_is_not_open_touches_nothing_not_even_its_listed_elements()
     {
         using var rig = new UiManagerRig();
-        rig.Manager.OpenPanel<ProbePanelC>();
+        rig.Manager.OpenPanel<ProbePanel<TagC>>();
         rig.Log.Clear();
 
         rig.Manager.CloseScreen(EScreenType.Lobby);
@@ -64,7 +64,7 @@ public sealed class UI_ManagerTests
     {
         using var rig = new UiManagerRig();
         rig.Manager.OpenScreen(EScreenType.Win);
-        rig.Manager.ClosePanel<ProbePanelC>();
+        rig.Manager.ClosePanel<ProbePanel<TagC>>();
         rig.Log.Clear();
 
         rig.Manager.CloseScreen(EScreenType.Win);
@@ -77,13 +77,13 @@ public sealed class UI_ManagerTests
     public void A_panel_opened_twice_is_stacked_twice_one_close_removes_the_first_and_the_next_screen_hides_it_twice()
     {
         using var rig = new UiManagerRig();
-        rig.Manager.OpenPanel<ProbePanelA>();
-        rig.Manager.OpenPanel<ProbePanelA>();
+        rig.Manager.OpenPanel<ProbePanel<TagA>>();
+        rig.Manager.OpenPanel<ProbePanel<TagA>>();
         Assert.Equal("A:1 A:1", rig.Stack);
 
-        rig.Manager.ClosePanel<ProbePanelA>();
+        rig.Manager.ClosePanel<ProbePanel<TagA>>();
         Assert.Single(rig.Manager.ElementsStack);
-        rig.Manager.OpenPanel<ProbePanelA>();
+        rig.Manager.OpenPanel<ProbePanel<TagA>>();
         rig.Log.Clear();
 
         rig.Manager.OpenScreen(EScreenType.Lobby);
@@ -95,11 +95,11 @@ public sealed class UI_ManagerTests
     {
         using var rig = new UiManagerRig();
         rig.Manager.OpenScreen(EScreenType.Lobby);
-        rig.Manager.OpenPanel<ProbePanelB>();
+        rig.Manager.OpenPanel<ProbePanel<TagB>>();
         Assert.Equal("Lobby:0 C:1 B:2", rig.Stack);
 
         rig.Manager.CloseScreen(EScreenType.Lobby);
-        rig.Manager.OpenPanel<ProbePanelA>();
+        rig.Manager.OpenPanel<ProbePanel<TagA>>();
 
         Assert.Equal("B:2 A:1", rig.Stack);
     }
@@ -122,12 +122,12 @@ public sealed class UI_ManagerTests
         using var mini = new MiniScene();
         var root = new GameObject(mini.Scene, "UI", active: false);
         var manager = root.AddComponent<UI_Manager>();
-        var first = UiManagerRig.Element<ProbePanelA>(root, "A1", false, 0f);
-        UiManagerRig.Element<ProbePanelA>(root, "A2", false, 0f);
+        var first = UiManagerRig.Element<ProbePanel<TagA>>(root, "A1", false, 0f);
+        UiManagerRig.Element<ProbePanel<TagA>>(root, "A2", false, 0f);
 
         var error = Assert.Throws<InvalidOperationException>(() => root.SetActive(true));
 
-        Assert.Contains("two ProbePanelA", error.Message);
+        Assert.Contains($"two {typeof(ProbePanel<TagA>).Name} panels", error.Message);
         Assert.True(first.GameObject.ActiveSelf, "nothing should be deactivated when the configuration is refused");
     }
 
@@ -138,14 +138,14 @@ public sealed class UI_ManagerTests
         using var log = Engine.Logging.Log.Capture();
         var root = new GameObject(mini.Scene, "UI", active: false);
         var manager = root.AddComponent<UI_Manager>();
-        var bare = new GameObject(mini.Scene, "Bare", root.Transform).AddComponent<ProbePanelA>();
+        var bare = new GameObject(mini.Scene, "Bare", root.Transform).AddComponent<ProbePanel<TagA>>();
         root.SetActive(true);
 
-        manager.OpenPanel<ProbePanelA>();
+        manager.OpenPanel<ProbePanel<TagA>>();
 
         var warning = Assert.Single(log.Messages(LogLevel.Warning));
         Assert.StartsWith("null canvas at: Bare  ", warning);
         Assert.True(bare.GameObject.ActiveSelf);
-        Assert.True(manager.IsPanelOpen<ProbePanelA>());
+        Assert.True(manager.IsPanelOpen<ProbePanel<TagA>>());
     }
 }

@@ -19,17 +19,17 @@ public sealed class UiManagerRig : IDisposable
         Manager = root.AddComponent<UI_Manager>();
         Lobby = Element<ProbeScreen>(root, "Lobby", withAnimators, duration);
         Win = Element<ProbeScreen>(root, "Win", withAnimators, duration);
-        A = Element<ProbePanelA>(root, "A", withAnimators, duration);
-        B = Element<ProbePanelB>(root, "B", withAnimators, duration);
-        C = Element<ProbePanelC>(root, "C", withAnimators, duration);
+        A = Element<ProbePanel<TagA>>(root, "A", withAnimators, duration);
+        B = Element<ProbePanel<TagB>>(root, "B", withAnimators, duration);
+        C = Element<ProbePanel<TagC>>(root, "C", withAnimators, duration);
         Lobby.type = EScreenType.Lobby;
         Win.type = EScreenType.Win;
         Lobby.log = Win.log = Log;
         A.log = B.log = C.log = Log;
         Win.onShow = () =>
         {
-            Manager.OpenPanel<ProbePanelA>();
-            Manager.OpenPanel<ProbePanelB>();
+            Manager.OpenPanel<ProbePanel<TagA>>();
+            Manager.OpenPanel<ProbePanel<TagB>>();
         };
         Manager.AddScreenData(new SerializedScreenData { type = EScreenType.Lobby, screen = Lobby, elements = { C } });
         Manager.AddScreenData(new SerializedScreenData { type = EScreenType.Win, screen = Win, elements = { C } });
@@ -46,11 +46,11 @@ public sealed class UiManagerRig : IDisposable
 
     public ProbeScreen Win { get; }
 
-    public ProbePanelA A { get; }
+    public ProbePanel<TagA> A { get; }
 
-    public ProbePanelB B { get; }
+    public ProbePanel<TagB> B { get; }
 
-    public ProbePanelC C { get; }
+    public ProbePanel<TagC> C { get; }
 
     public List<string> Log { get; } = new();
 
