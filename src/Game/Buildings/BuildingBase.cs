@@ -122,6 +122,9 @@ public abstract class BuildingBase : Component, IUpdate
                 killed[i].Die(false, true);
             }
 
+            // The attacker joins and leaves again through the hooks every soldier passes, so each kind treats it as
+            // its own soldier (a mega soldier dies on entering, a tower lets it out with its activation draw, and
+            // the seeded draws keep in step); it dies below, so the building starts its new owner's garrison empty.
             teamSetter.SetTeam(soldier.TeamData!);
             OnEntered(soldier);
             SetSelectionColor();
