@@ -57,9 +57,9 @@ public static class TilePieces
                 var (armX, armZ) = Arms(piece);
                 if (armX)
                 {
-                    // The claimed cell at +x continues the shore along the -z side.
+                    // The claimed cell at +x, its shore side at -z and its bite at the corner's own shore.
                     parts.Place(90f, Vector3.UnitX);
-                    TileShapes.ShoreBand(parts, shore);
+                    TileShapes.ClaimedSide(parts, shore, cornerZ: -0.5f);
                     parts.ResetPlacement();
                 }
                 else
@@ -70,7 +70,7 @@ public static class TilePieces
                 if (armZ)
                 {
                     parts.Place(180f, Vector3.UnitZ);
-                    TileShapes.ShoreBand(parts, shore);
+                    TileShapes.ClaimedSide(parts, shore, cornerZ: 0.5f);
                     parts.ResetPlacement();
                 }
                 else

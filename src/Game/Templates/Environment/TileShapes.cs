@@ -117,6 +117,97 @@ public static class TileShapes
         }
     }
 
+    /// <summary>
+    /// Ground over a side cell that an inner corner claims, in the frame of <see cref="ShoreBand"/> (the shore side
+    /// at +x): land over the whole cell but a round bite at the corner point (0.5, <paramref name="cornerZ"/>), where
+    /// the corner's own shore meets the bed, and a beach that falls away outside the shore side and the far side. The
+    /// corner cannot tell whether land or sea lies past those sides (a straight coast and a staircase call for the
+    /// same piece), so the cell itself stays land either way: beside the sea the beach shows, beside land it lies
+    /// under the land.
+    /// </summary>
+    public static void ClaimedSide(TileParts parts, CoastProfile profile, float cornerZ)
+    {
+        var p = profile.Points;
+        float mirror = cornerZ < 0f ? 1f : -1f;
+        Vector3 At(Vector3 v, float height) => new(v.X, height, mirror * v.Z);
+        Vector3 Toward(Vector3 v) => new(v.X, v.Y, mirror * v.Z);
+
+        // Built with the bite at (0.5, -0.5) and mirrored across z for the other end.
+        var corner = new Vector3(0.5f, 0f, -0.5f);
+        float top = p[0].Height;
+        float reach = p[0].Distance;
+        int segments = QuarterSegments;
+
+        // The land top: a fan from the far inner corner round the bite.
+        var apex = At(new Vector3(-0.5f, 0f, 0.5f), top);
+        var previous = At(new Vector3(0.5f, 0f, 0.5f), top);
+        for (int s = 0; s <= segments; s++)
+        {
+            var point = At(corner + Direction(90f, 180f, s, segments) * reach, top);
+            parts.Top.TriangleFacing(apex, previous, point, Up);
+            previous = point;
+        }
+
+        parts.Top.TriangleFacing(apex, previous, At(new Vector3(-0.5f, 0f, -0.5f), top), Up);
+
+        // The bite, falling towards the corner point.
+        Rings(parts, p, (d, k) => At(corner + d * p[k].Distance, p[k].Height), 90f, 180f, d => Toward(-d + Up));
+
+        // The beach outside the shore side, from the bite's rim to the far side, rounded off at both ends; then the
+        // beach outside the far side's outer half, where a straight coast goes on lower.
+        float near = -0.5f + reach;
+        Strip(parts, p, At(new Vector3(0.5f, 0f, near), 0f), At(new Vector3(0.5f, 0f, 0.5f), 0f), Toward(Vector3.UnitX));
+        var nearEnd = new Vector3(0.5f, 0f, near);
+        Rings(parts, p, (d, k) => At(nearEnd + d * (reach - p[k].Distance), p[k].Height), -90f, 0f, d => Toward(d + Up));
+        var farEnd = new Vector3(0.5f, 0f, 0.5f);
+        Rings(parts, p, (d, k) => At(farEnd + d * (reach - p[k].Distance), p[k].Height), 0f, 90f, d => Toward(d + Up));
+        Strip(parts, p, At(new Vector3(0.5f - reach, 0f, 0.5f), 0f), At(new Vector3(0.5f, 0f, 0.5f), 0f), Toward(Vector3.UnitZ));
+    }
+
+    // Rings of a profile about a point, one quad (or triangle where a ring shrinks to the point) per segment and step.
+    private static void Rings(TileParts parts, (float Distance, float Height)[] p, Func<Vector3, int, Vector3> ring,
+        float fromDegrees, float toDegrees, Func<Vector3, Vector3> facing)
+    {
+        int segments = Segments(fromDegrees, toDegrees);
+        for (int s = 0; s < segments; s++)
+        {
+            var d0 = Direction(fromDegrees, toDegrees, s, segments);
+            var d1 = Direction(fromDegrees, toDegrees, s + 1, segments);
+            var normal = facing((d0 + d1) * 0.5f);
+            for (int k = 0; k + 1 < p.Length; k++)
+            {
+                var a0 = ring(d0, k);
+                var a1 = ring(d1, k);
+                var b0 = ring(d0, k + 1);
+                var b1 = ring(d1, k + 1);
+                if (Vector3.DistanceSquared(a0, a1) < 1e-10f)
+                {
+                    Ribbon(parts, k).TriangleFacing(a0, b1, b0, normal);
+                }
+                else if (Vector3.DistanceSquared(b0, b1) < 1e-10f)
+                {
+                    Ribbon(parts, k).TriangleFacing(a0, a1, b0, normal);
+                }
+                else
+                {
+                    Ribbon(parts, k).QuadFacing(a0, a1, b1, b0, normal);
+                }
+            }
+        }
+    }
+
+    // A straight beach along an edge from one point to another, falling away outward (a flat unit direction) to the bed.
+    private static void Strip(TileParts parts, (float Distance, float Height)[] p, Vector3 from, Vector3 to, Vector3 outward)
+    {
+        float reach = p[0].Distance;
+        for (int k = 0; k + 1 < p.Length; k++)
+        {
+            var step0 = new Vector3(0f, p[k].Height, 0f) + outward * (reach - p[k].Distance);
+            var step1 = new Vector3(0f, p[k + 1].Height, 0f) + outward * (reach - p[k + 1].Distance);
+            Ribbon(parts, k).QuadFacing(from + step0, to + step0, to + step1, from + step1, outward + Up);
+        }
+    }
+
     /// <summary>A full water cell: the surface, flat at its holder's height.</summary>
     public static void WaterSquare(TileParts parts, float xMin = -0.5f, float xMax = 0.5f, float zMin = -0.5f, float zMax = 0.5f) =>
         Square(parts.Top, xMin, xMax, zMin, zMax);

@@ -120,15 +120,19 @@ public static class TileTemplates
         const float y = -0.25f;
         var full = new Box(new(0f, y, 0f), new(1f, 0.5f, 1f));
         var ownQuarter = new Box(new(0.2f, y, 0.2f), new(0.6f, 0.5f, 0.6f));
+
+        // A claimed side cell is land all over.
+        var sideX = new Box(new(1f, y, 0f), new(1f, 0.5f, 1f));
+        var sideZ = new Box(new(0f, y, 1f), new(1f, 0.5f, 1f));
         return piece switch
         {
             TilePieces.Piece.Edge => new[] { new Box(new(-0.175f, y, 0f), new(0.65f, 0.5f, 1f)) },
             TilePieces.Piece.EndTwoSided => new[] { new Box(new(0.175f, y, 0f), new(0.65f, 0.5f, 1f)) },
             TilePieces.Piece.EdgeTwoSided => new[] { new Box(new(0f, y, 0f), new(0.5f, 0.5f, 1f)) },
             TilePieces.Piece.Solo => new[] { new Box(new(0f, y, 0f), new(0.5f, 0.5f, 0.5f)) },
-            TilePieces.Piece.InnerCornerNone => new[] { ownQuarter, new Box(new(1f, y, 0.175f), new(1f, 0.5f, 0.65f)), new Box(new(0.175f, y, 1f), new(0.65f, 0.5f, 1f)) },
-            TilePieces.Piece.InnerCornerZ => new[] { ownQuarter, new Box(new(1f, y, 0.175f), new(1f, 0.5f, 0.65f)) },
-            TilePieces.Piece.InnerCornerX => new[] { ownQuarter, new Box(new(0.175f, y, 1f), new(0.65f, 0.5f, 1f)) },
+            TilePieces.Piece.InnerCornerNone => new[] { ownQuarter, sideX, sideZ },
+            TilePieces.Piece.InnerCornerZ => new[] { ownQuarter, sideX },
+            TilePieces.Piece.InnerCornerX => new[] { ownQuarter, sideZ },
             TilePieces.Piece.InnerCornerXZ => new[] { ownQuarter },
             _ => new[] { full },
         };

@@ -29,7 +29,8 @@ public sealed class TilePiecesTests
 
     private static float Side(float x, float z, Vector3 a, Vector3 b) => (x - b.X) * (a.Z - b.Z) - (a.X - b.X) * (z - b.Z);
 
-    // Land (L) or not (.) at sample points of the cell and of the two side cells an inner corner reaches over.
+    // Land (L) or not (.) at sample points of the cell and of the two side cells an inner corner reaches over: a
+    // straight arm keeps its claimed cell land all over but for the bite where the corner's own shore ends.
     [Theory]
     [InlineData(Piece.Center, "-0.4,-0.4 L|0.4,0.4 L|0,0 L")]
     [InlineData(Piece.Edge, "-0.3,0 L|-0.3,0.45 L|0.3,0 .|0.3,-0.45 .")]
@@ -37,9 +38,9 @@ public sealed class TilePiecesTests
     [InlineData(Piece.EdgeTwoSided, "0,0.45 L|0,-0.45 L|0.4,0 .|-0.4,0 .")]
     [InlineData(Piece.Corner, "-0.4,0.4 L|-0.4,-0.4 L|0.4,0.4 L|0.4,-0.4 .")]
     [InlineData(Piece.Solo, "0,0 L|0.4,0 .|0,-0.4 .")]
-    [InlineData(Piece.InnerCornerNone, "0.4,0.4 L|-0.4,-0.4 .|1,0.3 L|1,-0.3 .|0.3,1 L|-0.3,1 .")]
-    [InlineData(Piece.InnerCornerZ, "0.4,0.4 L|1.4,0.3 L|0.3,1.4 .")]
-    [InlineData(Piece.InnerCornerX, "0.4,0.4 L|1.4,0.3 .|0.3,1.4 L")]
+    [InlineData(Piece.InnerCornerNone, "0.4,0.4 L|-0.4,-0.4 .|1,0.3 L|1,-0.3 L|1.45,-0.45 L|0.6,-0.4 .|0.3,1 L|-0.3,1 L|-0.45,1.45 L|-0.4,0.6 .")]
+    [InlineData(Piece.InnerCornerZ, "0.4,0.4 L|1.4,0.3 L|1.45,-0.45 L|0.3,1.4 .")]
+    [InlineData(Piece.InnerCornerX, "0.4,0.4 L|1.4,0.3 .|0.3,1.4 L|-0.45,1.45 L")]
     [InlineData(Piece.InnerCornerXZ, "0.4,0.4 L|0.7,0.45 L|1.4,0.3 .|0.3,1.4 .")]
     public void Each_ground_piece_has_land_on_the_side_its_contour_pattern_leaves_open(Piece piece, string samples)
     {
