@@ -1,3 +1,4 @@
+using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
 using Garrison.Game.Content;
@@ -22,12 +23,21 @@ public static class BattleTemplates
         library.Add(AddedSoldierLabel());
     }
 
-    /// <summary>The "+1" over a building that has just produced; its colour is its own, not the team's.</summary>
+    /// <summary>Where the "+1" starts, on the screen, from the info anchor: right of a two-digit count and level with its top half.</summary>
+    public static readonly Vector3 AddedSoldierOffset = new(1.45f, 0.2f, 0f);
+
+    /// <summary>
+    /// The "+1" over a building that has just produced; its colour is its own, not the team's. The label turns
+    /// with the camera, so its text stands beside the count on the screen and rises clear of it.
+    /// </summary>
     private static ObjectTemplate AddedSoldierLabel() => new(AddedSoldierLabelName, root =>
     {
         var panel = root.AddComponent<AddSoldierPanel>();
-        var text = new GameObject(root.Scene, "Text", root.Transform).AddComponent<WorldText>();
-        text.Size = 0.42f;
+        root.AddComponent<LookAtCamera>();
+        var beside = new GameObject(root.Scene, "Beside", root.Transform);
+        beside.Transform.LocalPosition = AddedSoldierOffset;
+        var text = new GameObject(root.Scene, "Text", beside.Transform).AddComponent<WorldText>();
+        text.Size = 0.7f;
         text.Color = BattlePalette.LabelText;
         panel.addedCountText = text;
     });

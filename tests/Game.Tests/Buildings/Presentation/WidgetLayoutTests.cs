@@ -1,4 +1,3 @@
-using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
 using Garrison.Game.App;
 using Garrison.Game.Buildings;
@@ -10,47 +9,21 @@ using Xunit;
 
 namespace Garrison.Game.Tests.Buildings;
 
-/// <summary>
-/// The labels over the buildings of the shipped levels as they land on the portrait screen: boxes worked out
-/// from the sizes the renderer draws them at (the font's digits are about 0.6 of the text size wide and span
-/// from 0.3 under to 0.33 over the text's point), counts taken two digits wide whatever they show now.
-/// </summary>
+/// <summary>The labels over the buildings of the shipped levels as they land on the portrait screen.</summary>
 public sealed class WidgetLayoutTests
 {
-    private const float DigitWidth = 0.6f;
-
-    private readonly record struct Box(float X0, float Y0, float X1, float Y1)
-    {
-        public bool Overlaps(Box o) => X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
-
-        public override string ToString() => $"({X0:F0},{Y0:F0})-({X1:F0},{Y1:F0})";
-    }
-
-    private static float PixelsPerUnit(Camera camera, Vector3 at)
-    {
-        var screen = camera.WorldToScreenPoint(at);
-        float viewHeight = 2f * screen.Z * MathF.Tan(camera.FieldOfView * Quat.Deg2Rad * 0.5f);
-        return Screen.Height / viewHeight;
-    }
-
-    private static IEnumerable<(string Name, Box Box)> Labels(Camera camera, BuildingBase building)
+    // Counts are taken two digits wide whatever they show now.
+    private static IEnumerable<(string Name, ScreenBox Box)> Labels(Camera camera, BuildingBase building)
     {
         var info = building.Transform.Find(BuildingTemplates.InfoPanelChild)!;
         foreach (var text in info.GameObject.GetComponentsInChildren<WorldText>())
         {
-            var p = camera.WorldToScreenPoint(text.Transform.Position);
-            float size = text.Size * PixelsPerUnit(camera, text.Transform.Position);
-            int digits = text.GameObject.GetComponent<SoldiersInfoPanel>() is null ? Math.Max(1, text.Text.Length) : Math.Max(2, text.Text.Length);
-            float half = digits * DigitWidth * size * 0.5f;
-            yield return (text.GameObject.Name, new Box(p.X - half, p.Y - 0.3f * size, p.X + half, p.Y + 0.33f * size));
+            yield return (text.GameObject.Name, ScreenBox.Of(camera, text, text.GameObject.GetComponent<SoldiersInfoPanel>() is null ? 1 : 2));
         }
 
         foreach (var sprite in info.GameObject.GetComponentsInChildren<WorldSprite>())
         {
-            var p = camera.WorldToScreenPoint(sprite.Transform.Position);
-            float h = sprite.Size * PixelsPerUnit(camera, sprite.Transform.Position) * 0.5f;
-            float w = h * sprite.Sprite!.Width / sprite.Sprite.Height;
-            yield return (sprite.GameObject.Name, new Box(p.X - w, p.Y - h, p.X + w, p.Y + h));
+            yield return (sprite.GameObject.Name, ScreenBox.Of(camera, sprite));
         }
     }
 
@@ -77,8 +50,8 @@ public sealed class WidgetLayoutTests
                 {
                     var count = labels[a].Single(l => l.Name == BuildingWidgets.CountChild).Box;
                     var row = labels[a].Where(l => l.Name != BuildingWidgets.CountChild).ToList();
-                    float middle = (row[0].Box.Y0 + row[0].Box.Y1) * 0.5f;
-                    if (row.Any(l => MathF.Abs((l.Box.Y0 + l.Box.Y1) * 0.5f - middle) > 1f))
+                    float middle = row[0].Box.MiddleY;
+                    if (row.Any(l => MathF.Abs(l.Box.MiddleY - middle) > 1f))
                     {
                         problems.Add($"level {level}: the row of {buildings[a].GameObject.Name} is not level on the screen: {string.Join(", ", row.Select(l => $"{l.Name} {l.Box}"))}");
                     }
