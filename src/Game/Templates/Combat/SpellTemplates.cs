@@ -29,12 +29,10 @@ public static class SpellTemplates
         library.Add(Ice());
         library.Add(Fire());
         library.Add(Summon());
-        library.AddSprite(IconName(EMagic.Holy), SpriteCanvas.Paint(IconName(EMagic.Holy), 128, 128, p => SpriteCanvas.Star(p, 58f, 4, 3.2f)));
-        library.AddSprite(IconName(EMagic.Ice), SpriteCanvas.Paint(IconName(EMagic.Ice), 128, 128, p => SpriteCanvas.Star(p, 58f, 6, 3.6f)));
-        library.AddSprite(IconName(EMagic.Fire), SpriteCanvas.Paint(IconName(EMagic.Fire), 128, 128,
-            p => MathF.Min(SpriteCanvas.Circle(p + new Vector2(0f, 14f), 38f), SpriteCanvas.Triangle(p, new Vector2(-34f, -6f), new Vector2(34f, -6f), new Vector2(0f, 60f)))));
-        library.AddSprite(IconName(EMagic.Summon), SpriteCanvas.Paint(IconName(EMagic.Summon), 128, 128,
-            p => MathF.Min(SpriteCanvas.Arc(p, 46f, 9f, 0f, 360f), SpriteCanvas.Circle(p, 18f))));
+        library.AddSprite(IconName(EMagic.Holy), SpellIcons.Holy(IconName(EMagic.Holy)));
+        library.AddSprite(IconName(EMagic.Ice), SpellIcons.Ice(IconName(EMagic.Ice)));
+        library.AddSprite(IconName(EMagic.Fire), SpellIcons.Fire(IconName(EMagic.Fire)));
+        library.AddSprite(IconName(EMagic.Summon), SpellIcons.Summon(IconName(EMagic.Summon)));
     }
 
     private static ObjectTemplate Holy() => Spell<MagicProjectileController>(HolyName, EMagic.Holy, 1.8f, 0.8f, new Vector3(0f, 6f, 0f), (root, spell) =>
