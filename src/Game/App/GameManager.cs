@@ -77,5 +77,5 @@ public sealed class GameManager : Singleton<GameManager>
         LaunchLobby();
     }
 
-    private int CurrentLevelNumber => repository.GetData().levelIndex + 1;
+    private int CurrentLevelNumber => repository.GetData().LevelNumber;
 }

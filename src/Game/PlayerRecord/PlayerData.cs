@@ -14,8 +14,14 @@ public sealed class PlayerData : IDatedRecord
 
     public PlayerData() => registrationDate = DateTime.Today;
 
-    /// <summary>The 1-based number of the level to play next.</summary>
-    public int LevelNumber => levelIndex + 1;
+    /// <summary>The 1-based number of the level to play next; at the largest index it stays there instead of turning negative.</summary>
+    public int LevelNumber => levelIndex == int.MaxValue ? int.MaxValue : levelIndex + 1;
+
+    /// <summary>
+    /// Moves on to the next level. The largest index has no next one and is kept: an overflow would read as a
+    /// negative index, which the next start resets to 0.
+    /// </summary>
+    public void AdvanceLevel() => levelIndex = levelIndex == int.MaxValue ? int.MaxValue : levelIndex + 1;
 
     void IDatedRecord.StartOn(DateTime today) => registrationDate = today;
 

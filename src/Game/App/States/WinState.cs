@@ -14,7 +14,7 @@ public sealed class WinState : GameStateBase
     {
         UI_Manager.Instance.OpenScreen(EScreenType.Win);
         var data = playerRepository.GetData();
-        data.levelIndex += 1;
+        data.AdvanceLevel();
         playerRepository.SetData(data);
     }
 

@@ -13,5 +13,5 @@ public sealed class LevelPanel : UI_Panel
     public Label levelText = null!;
 
     protected override void OnShow() =>
-        levelText.Text = (playerRepository.GetData().levelIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        levelText.Text = playerRepository.GetData().LevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -24,7 +24,7 @@ public sealed class NextLevelScreenPanel : UI_Panel
     /// <summary>The win state opens this before it saves the next index, so the label shows the level just won.</summary>
     protected override void OnShow()
     {
-        levelText.Text = (playerRepository.GetData().levelIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        levelText.Text = playerRepository.GetData().LevelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
         ButtonPulse.Start(loadLevelButton.Transform, maxScale, scaleDuration);
     }
 }
