@@ -74,7 +74,11 @@ public sealed class PlayerDataRepositoryTests : IDisposable
     [InlineData("{\"$id\": \"1\", \"registrationDate\": \"2024-04-02T00:00:00+03:00\", \"levelIndex\": 2, \"LevelNumber\": 9}", 2, "2024-04-02")]
     [InlineData("{\"registrationDate\": \"2024-04-02T00:00:00+03:00\"}", 0, "2024-04-02")]
     [InlineData("{\"levelIndex\": 2, \"coins\": 50, \"nested\": {\"a\": [1, 2]}, \"$ref\": \"7\"}", 2, null)]
-    [InlineData("{\"levelIndex\": \"6\"} // a comment", 6, null)]
+    [InlineData("{\"levelIndex\": 4.0}", 4, null)]
+    [InlineData("{\"levelIndex\": 1e2}", 100, null)]
+    [InlineData("{\"levelIndex\": 2147483647}", int.MaxValue, null)]
+    [InlineData("\uFEFF{\"levelIndex\": 2}", 2, null)]
+    [InlineData(" \r\n\t{ \"levelIndex\" :\r\n 2 }\n\n", 2, null)]
     public void A_file_is_read_with_case_insensitive_names_ignoring_metadata_and_unknown_members_and_defaulting_missing_ones(
         string content, int expectedIndex, string? expectedDate)
     {
@@ -84,7 +88,7 @@ public sealed class PlayerDataRepositoryTests : IDisposable
         var data = folder.NewRun().GetData();
 
         Assert.Equal(expectedIndex, data.levelIndex);
-        Assert.Equal(expectedIndex + 1, data.LevelNumber);
+        Assert.Equal(expectedIndex == int.MaxValue ? int.MaxValue : expectedIndex + 1, data.LevelNumber);
         Assert.Equal(expectedDate is null ? May1 : DateTime.Parse(expectedDate), data.registrationDate);
         Assert.Equal(content, folder.Read(folder.PlayerFile));
         Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);

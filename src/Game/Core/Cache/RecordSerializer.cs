@@ -8,7 +8,7 @@ namespace Garrison.Game.Core.Cache;
 /// <summary>
 /// The text of a record file: indented JSON, two spaces, a "$id" first, line feeds, no final line feed.
 /// The reader takes one JSON object and nothing after it; members match by name, exactly first and then
-/// ignoring case; "$id", read-only and unknown members are ignored.
+/// ignoring case; "$id", read-only and unknown members are ignored; a value must be of its field's kind.
 /// </summary>
 internal sealed class RecordSerializer
 {
@@ -27,6 +27,7 @@ internal sealed class RecordSerializer
             ContractResolver = new RecordContractResolver(today),
         };
         settings.Converters.Add(new ZonedDateTimeConverter(clock));
+        settings.Converters.Add(new StrictValueConverter());
     }
 
     public string Write(object record)
@@ -47,22 +48,34 @@ internal sealed class RecordSerializer
     {
         try
         {
-            // Date parsing off: a date string must reach the converter with its offset intact.
-            using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None };
-            var record = JObject.Load(reader);
-            while (reader.Read())
+            if (!IsOneJsonObject(text))
             {
-                if (reader.TokenType != JsonToken.Comment)
-                {
-                    return null;
-                }
+                return null;
             }
 
-            return record.ToObject<T>(JsonSerializer.Create(settings));
+            // Date parsing off: a date string must reach the converter with its offset intact.
+            using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None };
+            return JObject.Load(reader).ToObject<T>(JsonSerializer.Create(settings));
         }
-        catch (Exception e) when (e is JsonException or FormatException or OverflowException or InvalidCastException or ArgumentException)
+        catch (Exception e) when (!Failures.IsFatal(e))
         {
             return null;
+        }
+    }
+
+    // Newtonsoft's reader also takes comments, quotes of either kind, bare names, trailing commas and octal or
+    // hex numbers (010 reads as 8), so the text is first held to the JSON grammar by the runtime's strict reader,
+    // which also refuses anything after the first value.
+    private static bool IsOneJsonObject(string text)
+    {
+        try
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(text);
+            return document.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return false;
         }
     }
 }

@@ -33,14 +33,41 @@ internal sealed class ZonedDateTimeConverter : JsonConverter<DateTime>
             throw new JsonSerializationException($"'{text}' at {reader.Path} is not a date-time.");
         }
 
+        DateTime local;
         if (parsed.Kind == DateTimeKind.Unspecified)
         {
-            return DateTime.SpecifyKind(parsed, DateTimeKind.Local);
+            local = DateTime.SpecifyKind(parsed, DateTimeKind.Local);
+        }
+        else
+        {
+            // The conversion itself would clamp an instant that falls off the calendar in this zone to its first
+            // or last tick; that would be a date nobody saved, so the sum is checked first.
+            var instant = DateTimeOffset.Parse(text, CultureInfo.InvariantCulture);
+            long ticks = instant.UtcTicks + clock.LocalZone.GetUtcOffset(instant).Ticks;
+            if (ticks < DateTime.MinValue.Ticks || ticks > DateTime.MaxValue.Ticks)
+            {
+                throw OffTheCalendar(text, reader);
+            }
+
+            local = new DateTime(ticks, DateTimeKind.Local);
         }
 
-        var instant = DateTimeOffset.Parse(text, CultureInfo.InvariantCulture);
-        return DateTime.SpecifyKind(TimeZoneInfo.ConvertTime(instant, clock.LocalZone).DateTime, DateTimeKind.Local);
+        // The record is written back with this zone's offset, so a wall-clock time whose instant lies outside
+        // years 1 to 9999 (0001-01-01T00:00:00 east of UTC) would fail at the next save.
+        try
+        {
+            _ = InZone(local, clock.LocalZone);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            throw OffTheCalendar(text, reader);
+        }
+
+        return local;
     }
+
+    private static JsonSerializationException OffTheCalendar(string text, JsonReader reader) =>
+        new($"'{text}' at {reader.Path} lies outside the calendar in the local zone.");
 
     /// <summary>
     /// The instant of <paramref name="value"/>, taking a local or unspecified value as wall-clock time in

@@ -68,6 +68,34 @@ public sealed class LocalCacheManagerTests : IDisposable
         Assert.Equal(DateTime.Parse(expectedLocal), loaded.registrationDate);
     }
 
+    [Theory]
+    [InlineData("0001-01-01T00:00:00", 3.0, false)]
+    [InlineData("9999-12-31T23:00:00", -5.0, false)]
+    [InlineData("0001-01-01T01:00:00Z", -2.0, false)]
+    [InlineData("9999-12-31T22:00:00Z", 3.0, false)]
+    [InlineData("0001-01-01T00:00:00", -5.0, true)]
+    [InlineData("9999-12-31T23:00:00", 3.0, true)]
+    [InlineData("0001-01-01T05:00:00+05:00", 0.0, true)]
+    public void A_date_is_readable_only_when_it_is_an_instant_of_the_calendar_that_can_be_written_back_in_the_local_zone(
+        string written, double localOffsetHours, bool readable)
+    {
+        var clock = FakeClock.May1(localOffsetHours);
+        folder.Write(folder.PlayerFile, $"{{\"registrationDate\": \"{written}\", \"levelIndex\": 3}}");
+        var manager = folder.NewManager(clock);
+
+        var loaded = manager.Load<PlayerData>();
+
+        if (!readable)
+        {
+            Assert.Null(loaded);
+            return;
+        }
+
+        Assert.NotNull(loaded);
+        Assert.True(manager.Save(loaded, allowOverwrite: true), "a date that was read could not be written back");
+        Assert.Equal(loaded.registrationDate, folder.NewManager(clock).Load<PlayerData>()?.registrationDate);
+    }
+
     public static TheoryData<string> UnreadableRecords => new()
     {
         "",
@@ -88,6 +116,20 @@ public sealed class LocalCacheManagerTests : IDisposable
         "{\"levelIndex\": {}}",
         "{\"registrationDate\": \"yesterday\"}",
         "{\"registrationDate\": 5}",
+        "{\"levelIndex\": 3.7}",
+        "{\"levelIndex\": \"7\"}",
+        "{\"levelIndex\": true}",
+        "{\"levelIndex\": 010}",
+        "{\"levelIndex\": 0x10}",
+        "{\"levelIndex\": 4} // a comment",
+        "/* a comment */ {\"levelIndex\": 4}",
+        "{\"levelIndex\": /* a comment */ 4}",
+        "{'levelIndex': 4}",
+        "{levelIndex: 4}",
+        "{\"levelIndex\": 4,}",
+        // At UTC+3, the zone these files are read in, the first is before year 1 and the second after year 9999.
+        "{\"registrationDate\": \"0001-01-01T00:00:00\"}",
+        "{\"registrationDate\": \"9999-12-31T23:00:00Z\"}",
     };
 
     [Theory]
@@ -103,6 +145,22 @@ public sealed class LocalCacheManagerTests : IDisposable
 
         Assert.Empty(log.Entries);
         Assert.Equal(content, folder.Read(folder.PlayerFile));
+    }
+
+    [Theory]
+    [InlineData("{\"UserId\": 5}", "", true)]
+    [InlineData("{\"UserId\": true}", "", true)]
+    [InlineData("{\"UserId\": [\"a\"]}", "", true)]
+    [InlineData("{\"UserId\": \"a1\"}", "a1", false)]
+    [InlineData("{\"UserId\": null}", "", false)]
+    public void An_id_is_taken_only_from_a_json_text_and_any_other_value_makes_the_id_file_unreadable(
+        string content, string expectedId, bool setAside)
+    {
+        folder.Write(folder.IdFile, content);
+        var manager = folder.NewManager();
+
+        Assert.Equal(expectedId, manager.UserID);
+        Assert.Equal(setAside, folder.Entries().Any(e => e.StartsWith("UserID.json" + LocalCacheManager.SetAsideInfix, StringComparison.Ordinal)));
     }
 
     [Fact]
