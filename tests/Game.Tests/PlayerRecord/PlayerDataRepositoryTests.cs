@@ -127,6 +127,81 @@ public sealed class PlayerDataRepositoryTests : IDisposable
     }
 
     [Fact]
+    public void A_save_file_as_earlier_versions_wrote_it_loads_as_it_was_and_is_not_rewritten()
+    {
+        const string Stored = "{\n  \"$id\": \"1\",\n  \"registrationDate\": \"2024-03-09T00:00:00+03:00\",\n  \"levelIndex\": 41,\n  \"LevelNumber\": 42\n}";
+        folder.Write(folder.PlayerFile, Stored);
+        folder.Write(folder.IdFile, FreshIdFile);
+        Directory.CreateDirectory(Path.Combine(folder.SavePath, "PlayerData"));
+        Directory.CreateDirectory(Path.Combine(folder.SavePath, "UserID"));
+        using var log = Log.Capture();
+
+        var repository = folder.NewRun();
+        var data = repository.GetData();
+
+        Assert.Equal(41, data.levelIndex);
+        Assert.Equal(new DateTime(2024, 3, 9, 0, 0, 0, DateTimeKind.Local), data.registrationDate);
+        Assert.Equal(Stored, folder.Read(folder.PlayerFile));
+        Assert.Empty(log.Entries);
+
+        data.levelIndex = 42;
+        repository.SetData(data);
+        Assert.Equal(Stored.Replace("41", "42").Replace("\"LevelNumber\": 42", "\"LevelNumber\": 43"), folder.Read(folder.PlayerFile));
+        Assert.Equal(new[] { "PlayerData.json", "PlayerData/", "UserID.json", "UserID/" }, folder.Entries());
+    }
+
+    public static TheoryData<string> EntriesThatAreNotRecordFiles => OperatingSystem.IsWindows()
+        ? new TheoryData<string> { "a record padded past the size a record may take" }
+        : new TheoryData<string>
+        {
+            "a record padded past the size a record may take",
+            "a FIFO",
+            "a link to /dev/zero",
+            "a link to nowhere",
+            "a link to itself",
+        };
+
+    [Theory]
+    [MemberData(nameof(EntriesThatAreNotRecordFiles))]
+    public void A_player_file_that_is_not_a_regular_file_of_a_record_s_size_is_kept_aside_unread_and_a_fresh_record_takes_its_place(
+        string entry)
+    {
+        folder.Write(folder.IdFile, FreshIdFile);
+        switch (entry)
+        {
+            case "a record padded past the size a record may take":
+                folder.Write(folder.PlayerFile, "{\"levelIndex\": 5}" + new string(' ', LocalCacheManager.MaxRecordBytes));
+                break;
+            case "a FIFO":
+                SaveFolder.MakeFifo(folder.PlayerFile);
+                break;
+            case "a link to /dev/zero":
+                File.CreateSymbolicLink(folder.PlayerFile, "/dev/zero");
+                break;
+            case "a link to nowhere":
+                File.CreateSymbolicLink(folder.PlayerFile, Path.Combine(folder.SavePath, "gone.json"));
+                break;
+            case "a link to itself":
+                File.CreateSymbolicLink(folder.PlayerFile, folder.PlayerFile);
+                break;
+        }
+
+        var kind = new FileInfo(folder.PlayerFile);
+        (long length, string? link) = (kind.Length, kind.LinkTarget);
+        using var log = Log.Capture();
+
+        var data = folder.NewRun().GetData();
+
+        string aside = folder.PlayerFile + SetAsideStamp;
+        var kept = new FileInfo(aside);
+        Assert.Equal(0, data.levelIndex);
+        Assert.True(kept.Exists || kept.LinkTarget is not null, $"{entry} was not kept aside");
+        Assert.Equal((length, link), (kept.Length, kept.LinkTarget));
+        Assert.Equal(FreshPlayerFile, folder.Read(folder.PlayerFile));
+        Assert.Single(log.Messages(LogLevel.Warning), m => m.Contains("PlayerData.json" + SetAsideStamp, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_file_set_aside_earlier_is_never_overwritten_by_a_later_one()
     {
         string earlier = folder.PlayerFile + SetAsideStamp;

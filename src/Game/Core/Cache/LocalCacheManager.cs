@@ -3,7 +3,6 @@ using System.Text;
 using Garrison.Engine.Devices;
 using Garrison.Engine.Injection;
 using Garrison.Engine.Logging;
-using Newtonsoft.Json;
 using IdRecord = Garrison.Game.Core.Cache.UserID;
 
 namespace Garrison.Game.Core.Cache;
@@ -17,6 +16,9 @@ public sealed class LocalCacheManager
 {
     internal const string TempSuffix = ".tmp";
     internal const string SetAsideInfix = ".corrupt-";
+
+    /// <summary>A record takes a few dozen bytes; a file far larger is not one, and reading it whole could exhaust memory.</summary>
+    internal const int MaxRecordBytes = 64 * 1024;
 
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -63,7 +65,7 @@ public sealed class LocalCacheManager
     public bool FileExists<T>() where T : class => File.Exists(GetFilePath<T>());
 
     /// <summary>The record in the file of <typeparamref name="T"/>, or null when there is none or it cannot be read.</summary>
-    public T? Load<T>() where T : class => TryLoad<T>(out var record) == RecordReadResult.Loaded ? record : null;
+    public T? Load<T>() where T : class => TryLoad<T>(out var record, out _) == RecordReadResult.Loaded ? record : null;
 
     /// <summary>Writes the record file of <typeparamref name="T"/>; false, with the reason logged, when nothing was written.</summary>
     public bool Save<T>(T data, bool allowOverwrite) where T : class => SaveAtPath(data, GetFilePath<T>(), allowOverwrite);
@@ -79,7 +81,7 @@ public sealed class LocalCacheManager
                 File.Delete(filePath);
             }
         }
-        catch (Exception e) when (IsFileSystemError(e))
+        catch (Exception e) when (!Failures.IsFatal(e))
         {
             Log.Error($"could not delete {filePath}: {e.Message}; delete it by hand if it must go");
         }
@@ -87,56 +89,71 @@ public sealed class LocalCacheManager
 
     internal string GetFilePath<T>() => GetFilePath(typeof(T).Name);
 
-    internal RecordReadResult TryLoad<T>(out T? record) where T : class
+    /// <summary>Reads the record file of <typeparamref name="T"/>; <paramref name="problem"/> says why a file that is there is not a record.</summary>
+    internal RecordReadResult TryLoad<T>(out T? record, out string? problem) where T : class
     {
         record = null;
+        problem = null;
         string filePath = GetFilePath<T>();
         if (!File.Exists(filePath))
         {
             return RecordReadResult.Missing;
         }
 
-        string text;
+        string? text;
         try
         {
-            text = File.ReadAllText(filePath, Utf8NoBom);
+            problem = WhyNotARecordFile(filePath);
+            if (problem is not null)
+            {
+                return RecordReadResult.Unreadable;
+            }
+
+            text = ReadRecordText(filePath);
         }
-        catch (Exception e) when (IsFileSystemError(e))
+        catch (Exception e) when (!Failures.IsFatal(e))
         {
             Log.Error($"could not read {filePath}: {e.Message}; the file is left as it is and not written over in this run");
             return RecordReadResult.Failed;
         }
 
-        record = Serializer.Read<T>(text);
-        return record is null ? RecordReadResult.Unreadable : RecordReadResult.Loaded;
+        record = text is null ? null : Serializer.Read<T>(text);
+        if (record is not null)
+        {
+            return RecordReadResult.Loaded;
+        }
+
+        problem = text is null ? $"it grew past {MaxRecordBytes} bytes while it was read" : null;
+        return RecordReadResult.Unreadable;
     }
 
     /// <summary>
     /// Moves an unreadable record file aside, next to where it was, so that a fresh record can take its
-    /// place without destroying what the player had. False when the file could not be moved.
+    /// place without destroying what the player had. False when the file stays where it is.
     /// </summary>
-    internal bool SetAside<T>() where T : class
+    internal bool SetAside<T>(string? problem) where T : class
     {
         string filePath = GetFilePath<T>();
         var utcNow = ZonedDateTimeConverter.InZone(clock.Now, clock.LocalZone).UtcDateTime;
         string stem = filePath + SetAsideInfix + utcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string aside = stem;
-        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++)
+        for (int n = 1; EntryExists(aside); n++)
         {
             aside = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
 
+        string why = problem is null ? "" : $" ({problem})";
         try
         {
             File.Move(filePath, aside);
         }
-        catch (Exception e) when (IsFileSystemError(e))
+        catch (Exception e) when (!Failures.IsFatal(e))
         {
-            Log.Error($"could not move the unreadable {filePath} aside: {e.Message}; it is left as it is and not written over in this run");
+            Log.Error($"could not move the unreadable {filePath}{why} aside: {e.Message}; it is left as it is and not written over in this run");
             return false;
         }
 
-        Log.Warning($"{filePath} could not be read as a {typeof(T).Name} record; it is kept as {Path.GetFileName(aside)} " +
+        Log.Warning($"{filePath} could not be read as a {typeof(T).Name} record{why}; it is kept as {Path.GetFileName(aside)} " +
                     "and a fresh record takes its place");
         return true;
     }
@@ -193,7 +210,7 @@ public sealed class LocalCacheManager
             File.Move(tempPath, filePath, overwrite: true);
             return true;
         }
-        catch (Exception e) when (IsFileSystemError(e) || e is JsonException)
+        catch (Exception e) when (!Failures.IsFatal(e))
         {
             Log.Error($"could not save {filePath}: {e.Message}; the previous file, if any, is kept");
             DeleteQuietly(tempPath);
@@ -214,7 +231,7 @@ public sealed class LocalCacheManager
         {
             var fresh = new IdRecord();
             userID = fresh;
-            switch (TryLoad<IdRecord>(out var loaded))
+            switch (TryLoad<IdRecord>(out var loaded, out string? problem))
             {
                 case RecordReadResult.Loaded:
                     userID = Confined(loaded!);
@@ -223,7 +240,7 @@ public sealed class LocalCacheManager
                     Save(fresh, true);
                     break;
                 case RecordReadResult.Unreadable:
-                    if (SetAside<IdRecord>())
+                    if (SetAside<IdRecord>(problem))
                     {
                         Save(fresh, true);
                     }
@@ -254,20 +271,70 @@ public sealed class LocalCacheManager
         return new IdRecord();
     }
 
+    // Why the entry at the path cannot hold a record, told without opening it; null for a regular file of a
+    // record's size. A FIFO would block the open and a device never ends; both, like an empty file, have no
+    // length, and so does the target of a link to one.
+    private static string? WhyNotARecordFile(string path)
+    {
+        var file = new FileInfo(path);
+        if (file.LinkTarget is not null)
+        {
+            try
+            {
+                file = (FileInfo)file.ResolveLinkTarget(returnFinalTarget: true)!;
+            }
+            catch (IOException)
+            {
+                return "it is a link that leads round in a circle";
+            }
+
+            if (!file.Exists)
+            {
+                return $"it is a link to {file.FullName}, which is no file";
+            }
+        }
+
+        return file.Length switch
+        {
+            0 => "it is empty, or not a regular file",
+            > MaxRecordBytes => $"it holds {file.Length} bytes, and a record is never more than {MaxRecordBytes}",
+            _ => null,
+        };
+    }
+
+    // At most one byte more than a record may take is read, so a file that grew since it was looked at is told
+    // apart (null) without reading it whole.
+    private static string? ReadRecordText(string path)
+    {
+        byte[] bytes = new byte[MaxRecordBytes + 1];
+        int length;
+        using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0))
+        {
+            length = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        }
+
+        if (length > MaxRecordBytes)
+        {
+            return null;
+        }
+
+        // As File.ReadAllText: UTF-8 unless a byte-order mark says otherwise.
+        using var reader = new StreamReader(new MemoryStream(bytes, 0, length), Utf8NoBom, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    // A dangling link is an entry too: File.Exists sees it, and a move onto it would replace it.
+    private static bool EntryExists(string path) => File.Exists(path) || Directory.Exists(path);
+
     private static void DeleteQuietly(string path)
     {
         try
         {
-            if (File.Exists(path))
-            {
-                File.Delete(path);
-            }
+            File.Delete(path);
         }
-        catch (Exception e) when (IsFileSystemError(e))
+        catch (Exception e) when (!Failures.IsFatal(e))
         {
             // A leftover temporary file is harmless: the next save replaces it.
         }
     }
-
-    private static bool IsFileSystemError(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException;
 }

@@ -40,13 +40,13 @@ public class Repository<T> where T : class, new()
 
     protected T LoadExistingOrCreateTemplateLocalData()
     {
-        var result = cacheManager.TryLoad<T>(out var loaded);
+        var result = cacheManager.TryLoad<T>(out var loaded, out string? problem);
         if (result == RecordReadResult.Loaded)
         {
             return stageData = loaded!;
         }
 
-        if (result == RecordReadResult.Failed || (result == RecordReadResult.Unreadable && !cacheManager.SetAside<T>()))
+        if (result == RecordReadResult.Failed || (result == RecordReadResult.Unreadable && !cacheManager.SetAside<T>(problem)))
         {
             keepFileUntouched = true;
             return stageData = NewRecord();

@@ -196,6 +196,29 @@ public sealed class LocalCacheManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(-5.0, "DateTime.MaxValue")]
+    [InlineData(3.0, "DateTime.MinValue")]
+    public void A_record_whose_date_cannot_be_written_in_the_local_zone_is_not_saved_and_the_error_is_logged_not_thrown(
+        double offsetHours, string date)
+    {
+        folder.Write(folder.PlayerFile, "{\"levelIndex\": 2}");
+        var manager = folder.NewManager(FakeClock.May1(offsetHours));
+        _ = manager.UserID;
+        var record = new PlayerData
+        {
+            registrationDate = date == "DateTime.MaxValue" ? DateTime.MaxValue : DateTime.MinValue,
+            levelIndex = 9,
+        };
+        using var log = Log.Capture();
+
+        bool saved = manager.Save(record, allowOverwrite: true);
+
+        Assert.False(saved, "a record that could not be written reported success");
+        Assert.Single(log.Messages(LogLevel.Error), m => m.StartsWith("could not save " + folder.PlayerFile, StringComparison.Ordinal));
+        Assert.Equal("{\"levelIndex\": 2}", folder.Read(folder.PlayerFile));
+    }
+
+    [Theory]
     [InlineData("player_7-b", "player_7-b", false)]
     [InlineData("", "", false)]
     [InlineData("../outside", "", true)]

@@ -1,3 +1,5 @@
+using System.ComponentModel;
+using System.Runtime.InteropServices;
 using System.Text;
 using Garrison.Game.Core.Cache;
 using Garrison.Game.PlayerRecord;
@@ -43,6 +45,18 @@ internal sealed class SaveFolder : IDisposable
             .Select(p => Path.GetRelativePath(SavePath, p).Replace('\\', '/') + (Directory.Exists(p) ? "/" : ""))
             .Order(StringComparer.Ordinal)
             .ToArray();
+
+    /// <summary>Makes a named pipe at <paramref name="path"/>: opening it for reading blocks until someone writes.</summary>
+    public static void MakeFifo(string path)
+    {
+        if (mkfifo(path, 0x1A4 /* rw-r--r-- */) != 0)
+        {
+            throw new Win32Exception(Marshal.GetLastPInvokeError(), $"mkfifo {path}");
+        }
+    }
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo(string path, uint mode);
 
     public void Dispose()
     {
