@@ -202,6 +202,63 @@ public sealed class PlayerDataRepositoryTests : IDisposable
     }
 
     [Fact]
+    public void Temporary_files_left_by_a_save_that_was_cut_short_are_removed_at_the_next_start_and_nothing_else()
+    {
+        folder.Write(folder.PlayerFile, "{\"levelIndex\": 5}");
+        folder.Write(folder.IdFile, FreshIdFile);
+        string[] leftovers = ["PlayerData.json.tmp", "PlayerData.json.tmp-3", "UserID.json.tmp"];
+        string[] others = ["PlayerData.json.tmp-old", "PlayerData.json.tmpx", "notes.tmp", "PlayerData/PlayerData.json.tmp"];
+        foreach (string name in leftovers.Concat(others))
+        {
+            folder.Write(Path.Combine(folder.SavePath, name), "{\"levelIndex\": 9}");
+        }
+
+        using var log = Log.Capture();
+
+        var data = folder.NewRun().GetData();
+
+        Assert.Equal(5, data.levelIndex);
+        string[] expected = ["PlayerData.json", "PlayerData/", .. others, "UserID.json"];
+        Assert.Equal(expected.Order(StringComparer.Ordinal), folder.Entries());
+        Assert.Equal(leftovers.Length, log.Messages(LogLevel.Info).Count(m => m.Contains(".tmp", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("{\"levelIndex\": ", true)]
+    [InlineData("", false)]
+    public void An_unreadable_file_that_can_be_copied_but_not_removed_leaves_one_copy_however_often_the_game_starts(
+        string content, bool copyKept)
+    {
+        folder.Write(folder.IdFile, FreshIdFile);
+        folder.Write(folder.PlayerFile, content);
+        using var log = Log.Capture();
+
+        for (int start = 0; start < 3; start++)
+        {
+            var manager = folder.NewManager(new FakeClock(new DateTime(2024, 5, 1, 10, 30, start), TimeSpan.FromHours(3)));
+            // As a file system does with an immutable file: the move copies it, then fails to remove the original.
+            manager.MoveFile = (from, to, _) =>
+            {
+                File.Copy(from, to);
+                throw new UnauthorizedAccessException($"Access to the path '{from}' is denied.");
+            };
+            var repository = new PlayerDataRepository(manager);
+            var data = repository.GetData();
+            data.levelIndex = 7;
+            repository.SetData(data);
+        }
+
+        // An empty copy would hold nothing, so none is kept of an empty file.
+        string[] copies = folder.Entries().Where(e => e.Contains(LocalCacheManager.SetAsideInfix, StringComparison.Ordinal)).ToArray();
+        Assert.Equal(copyKept ? ["PlayerData.json" + SetAsideStamp] : [], copies);
+        Assert.Equal(content, folder.Read(folder.PlayerFile));
+        string[] errors = log.Messages(LogLevel.Error).ToArray();
+        Assert.Equal(3, errors.Length);
+        Assert.All(errors, m => Assert.Contains(copyKept ? "a copy is kept as PlayerData.json" + SetAsideStamp : "it is left as it is", m));
+        Assert.True(!copyKept || folder.Read(folder.PlayerFile + SetAsideStamp) == content, "the copy kept is not the file's content");
+    }
+
+    [Fact]
     public void A_file_set_aside_earlier_is_never_overwritten_by_a_later_one()
     {
         string earlier = folder.PlayerFile + SetAsideStamp;

@@ -20,6 +20,9 @@ public sealed class LocalCacheManager
     /// <summary>A record takes a few dozen bytes; a file far larger is not one, and reading it whole could exhaust memory.</summary>
     internal const int MaxRecordBytes = 64 * 1024;
 
+    // How many temporary names a save tries when the ones before are taken by something it may not remove.
+    private const int TempNames = 8;
+
     private static readonly UTF8Encoding Utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     [Inject] private IPlatform platform = null!;
@@ -28,6 +31,9 @@ public sealed class LocalCacheManager
     private IdRecord? userID;
     private bool useEmptyID;
     private RecordSerializer? serializer;
+
+    // What stood in the way of a save is reported once per run, not at every win.
+    private readonly HashSet<string> reportedObstacles = new(StringComparer.Ordinal);
 
     public LocalCacheManager()
     {
@@ -59,6 +65,9 @@ public sealed class LocalCacheManager
 
     /// <summary>Today in the clock's zone, at midnight.</summary>
     internal DateTime Today => DateTime.SpecifyKind(clock.Now.Date, DateTimeKind.Local);
+
+    /// <summary>Moves a file, replacing the target when told to; tests stand in here for a file system that fails.</summary>
+    internal Action<string, string, bool> MoveFile { get; set; } = File.Move;
 
     private RecordSerializer Serializer => serializer ??= new RecordSerializer(clock, () => Today);
 
@@ -127,6 +136,34 @@ public sealed class LocalCacheManager
         return RecordReadResult.Unreadable;
     }
 
+    /// <summary>Removes the temporary files that a save cut short (the game killed mid-write) left beside the record file.</summary>
+    internal void RemoveLeftovers<T>() where T : class
+    {
+        string filePath = GetFilePath<T>();
+        string folder = Path.GetDirectoryName(filePath)!;
+        string name = Path.GetFileName(filePath);
+        try
+        {
+            if (!Directory.Exists(folder))
+            {
+                return;
+            }
+
+            foreach (string path in Directory.EnumerateFiles(folder, name + TempSuffix + "*"))
+            {
+                if (IsTempName(Path.GetFileName(path), name))
+                {
+                    File.Delete(path);
+                    Log.Info($"removed {path}, left behind by a save that was cut short");
+                }
+            }
+        }
+        catch (Exception e) when (!Failures.IsFatal(e))
+        {
+            Log.Warning($"could not remove the temporary files of {filePath}: {e.Message}; they are harmless and the next start tries again");
+        }
+    }
+
     /// <summary>
     /// Moves an unreadable record file aside, next to where it was, so that a fresh record can take its
     /// place without destroying what the player had. False when the file stays where it is.
@@ -145,11 +182,13 @@ public sealed class LocalCacheManager
         string why = problem is null ? "" : $" ({problem})";
         try
         {
-            File.Move(filePath, aside);
+            MoveFile(filePath, aside, false);
         }
         catch (Exception e) when (!Failures.IsFatal(e))
         {
-            Log.Error($"could not move the unreadable {filePath}{why} aside: {e.Message}; it is left as it is and not written over in this run");
+            string? kept = EntryExists(aside) ? KeepOneCopy(aside, filePath) : null;
+            string left = kept is null ? "it" : $"a copy is kept as {Path.GetFileName(kept)}, and the file itself";
+            Log.Error($"could not move the unreadable {filePath}{why} aside: {e.Message}; {left} is left as it is and not written over in this run");
             return false;
         }
 
@@ -184,37 +223,132 @@ public sealed class LocalCacheManager
     // or interrupted write leaves the previous file whole.
     private bool SaveAtPath<T>(T data, string filePath, bool allowOverwrite) where T : class
     {
-        if (!allowOverwrite && File.Exists(filePath))
-        {
-            Log.Error("could not save data: " + typeof(T).Name);
-            return false;
-        }
-
-        if (data is null)
-        {
-            Log.Error($"could not save {filePath}: the {typeof(T).Name} record is null");
-            return false;
-        }
-
-        string tempPath = filePath + TempSuffix;
         try
         {
-            string text = Serializer.Write(data);
-            Directory.CreateDirectory(GetTypedFolderPath<T>());
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (!allowOverwrite && File.Exists(filePath))
             {
-                stream.Write(Utf8NoBom.GetBytes(text));
-                stream.Flush(flushToDisk: true);
+                Log.Error("could not save data: " + typeof(T).Name);
+                return false;
             }
 
-            File.Move(tempPath, filePath, overwrite: true);
+            if (data is null)
+            {
+                Log.Error($"could not save {filePath}: the {typeof(T).Name} record is null");
+                return false;
+            }
+
+            byte[] bytes = Utf8NoBom.GetBytes(Serializer.Write(data));
+            Directory.CreateDirectory(GetFolderPath());
+            MakeTypedFolder<T>();
+            string tempPath = WriteTemporary(filePath, bytes);
+            try
+            {
+                MoveFile(tempPath, filePath, true);
+            }
+            catch
+            {
+                DeleteQuietly(tempPath);
+                throw;
+            }
+
             return true;
         }
         catch (Exception e) when (!Failures.IsFatal(e))
         {
             Log.Error($"could not save {filePath}: {e.Message}; the previous file, if any, is kept");
-            DeleteQuietly(tempPath);
             return false;
+        }
+    }
+
+    // The empty folder named after the record is part of the save folder's layout, but nothing is kept in it:
+    // when something else stands there, the record is saved without it.
+    private void MakeTypedFolder<T>()
+    {
+        string typedFolder = GetTypedFolderPath<T>();
+        try
+        {
+            Directory.CreateDirectory(typedFolder);
+        }
+        catch (Exception e) when (!Failures.IsFatal(e))
+        {
+            ReportObstacle(typedFolder, $"{typedFolder} is in the way of the {typeof(T).Name} folder ({e.Message}); " +
+                                        "it is left as it is and the record is saved without that folder");
+        }
+    }
+
+    // The temporary file is always made new, so a stale file or link there is removed first and never written
+    // through: the write cannot land outside the save folder. A folder there is not ours to remove, so the next
+    // temporary name is used instead.
+    private string WriteTemporary(string filePath, byte[] bytes)
+    {
+        for (int n = 0; ; n++)
+        {
+            string tempPath = TempPath(filePath, n);
+            FileStream? stream = null;
+            string? obstacle = Directory.Exists(tempPath) ? "it is a folder" : null;
+            if (obstacle is null)
+            {
+                try
+                {
+                    File.Delete(tempPath);
+                    stream = new FileStream(tempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                }
+                catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && n + 1 < TempNames)
+                {
+                    obstacle = e.Message;
+                }
+            }
+
+            if (stream is null)
+            {
+                if (n + 1 == TempNames)
+                {
+                    throw new IOException($"no temporary file could be made beside it: {tempPath} and the {TempNames - 1} names before are taken");
+                }
+
+                ReportObstacle(tempPath, $"{tempPath} is in the way of saving {Path.GetFileName(filePath)} ({obstacle}); " +
+                                         $"it is left as it is and {Path.GetFileName(TempPath(filePath, n + 1))} is written instead");
+                continue;
+            }
+
+            try
+            {
+                using (stream)
+                {
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: true);
+                }
+
+                return tempPath;
+            }
+            catch
+            {
+                DeleteQuietly(tempPath);
+                throw;
+            }
+        }
+    }
+
+    private static string TempPath(string filePath, int n) =>
+        filePath + TempSuffix + (n == 0 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture));
+
+    private static bool IsTempName(string name, string recordFileName)
+    {
+        string first = recordFileName + TempSuffix;
+        if (name == first)
+        {
+            return true;
+        }
+
+        return name.Length > first.Length + 1 && name.StartsWith(first + "-", StringComparison.Ordinal) &&
+               name.AsSpan(first.Length + 1).IndexOfAnyExceptInRange('0', '9') < 0;
+    }
+
+    private void ReportObstacle(string path, string message)
+    {
+        if (reportedObstacles.Add(path))
+        {
+            Log.Warning(message);
         }
     }
 
@@ -231,6 +365,7 @@ public sealed class LocalCacheManager
         {
             var fresh = new IdRecord();
             userID = fresh;
+            RemoveLeftovers<IdRecord>();
             switch (TryLoad<IdRecord>(out var loaded, out string? problem))
             {
                 case RecordReadResult.Loaded:
@@ -323,6 +458,57 @@ public sealed class LocalCacheManager
         return reader.ReadToEnd();
     }
 
+    // A move that fails may still have copied the file (it does so with an immutable file), and it fails the same
+    // way at every start. So a copy with the same bytes as an earlier one goes again, and so does an empty copy,
+    // which holds nothing; the copy kept, if any, is returned.
+    private static string? KeepOneCopy(string aside, string filePath)
+    {
+        try
+        {
+            long length = new FileInfo(aside).Length;
+            // Only regular files of that length are compared: an earlier FIFO or device kept aside has no length.
+            string? earlier = length == 0
+                ? null
+                : Directory.EnumerateFiles(Path.GetDirectoryName(filePath)!, Path.GetFileName(filePath) + SetAsideInfix + "*")
+                    .Where(p => p != aside && new FileInfo(p) is { LinkTarget: null } other && other.Length == length)
+                    .Order(StringComparer.Ordinal)
+                    .FirstOrDefault(p => SameBytes(p, aside));
+            if (length > 0 && earlier is null)
+            {
+                return aside;
+            }
+
+            File.Delete(aside);
+            return earlier;
+        }
+        catch (Exception e) when (!Failures.IsFatal(e))
+        {
+            return aside;
+        }
+    }
+
+    private static bool SameBytes(string a, string b)
+    {
+        using var first = new FileStream(a, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var second = new FileStream(b, FileMode.Open, FileAccess.Read, FileShare.Read);
+        Span<byte> x = stackalloc byte[4096];
+        Span<byte> y = stackalloc byte[4096];
+        while (true)
+        {
+            int n = first.ReadAtLeast(x, x.Length, throwOnEndOfStream: false);
+            int m = second.ReadAtLeast(y, y.Length, throwOnEndOfStream: false);
+            if (n != m || !x[..n].SequenceEqual(y[..m]))
+            {
+                return false;
+            }
+
+            if (n < x.Length)
+            {
+                return true;
+            }
+        }
+    }
+
     // A dangling link is an entry too: File.Exists sees it, and a move onto it would replace it.
     private static bool EntryExists(string path) => File.Exists(path) || Directory.Exists(path);
 
@@ -334,7 +520,7 @@ public sealed class LocalCacheManager
         }
         catch (Exception e) when (!Failures.IsFatal(e))
         {
-            // A leftover temporary file is harmless: the next save replaces it.
+            // A leftover temporary file is harmless: the next save or start removes it.
         }
     }
 }

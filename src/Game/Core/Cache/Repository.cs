@@ -40,6 +40,7 @@ public class Repository<T> where T : class, new()
 
     protected T LoadExistingOrCreateTemplateLocalData()
     {
+        cacheManager.RemoveLeftovers<T>();
         var result = cacheManager.TryLoad<T>(out var loaded, out string? problem);
         if (result == RecordReadResult.Loaded)
         {

@@ -184,8 +184,8 @@ public sealed class LocalCacheManagerTests : IDisposable
         folder.Write(folder.PlayerFile, "{\"levelIndex\": 2}");
         var manager = folder.NewManager();
         _ = manager.UserID;
-        // A folder where the temporary file must go makes the write fail the way a full disk would.
-        Directory.CreateDirectory(folder.PlayerFile + LocalCacheManager.TempSuffix);
+        // The file system gives out where the new text should replace the old, as a full disk would.
+        manager.MoveFile = (_, _, _) => throw new IOException("No space left on device");
         using var log = Log.Capture();
 
         bool saved = manager.Save(new PlayerData { levelIndex = 9 }, allowOverwrite: true);
@@ -193,6 +193,7 @@ public sealed class LocalCacheManagerTests : IDisposable
         Assert.False(saved, "a failed write reported success");
         Assert.Single(log.Messages(LogLevel.Error), m => m.StartsWith("could not save " + folder.PlayerFile, StringComparison.Ordinal));
         Assert.Equal("{\"levelIndex\": 2}", folder.Read(folder.PlayerFile));
+        Assert.Equal(new[] { "PlayerData.json", "PlayerData/", "UserID.json", "UserID/" }, folder.Entries());
     }
 
     [Theory]
@@ -216,6 +217,78 @@ public sealed class LocalCacheManagerTests : IDisposable
         Assert.False(saved, "a record that could not be written reported success");
         Assert.Single(log.Messages(LogLevel.Error), m => m.StartsWith("could not save " + folder.PlayerFile, StringComparison.Ordinal));
         Assert.Equal("{\"levelIndex\": 2}", folder.Read(folder.PlayerFile));
+    }
+
+    public static TheoryData<string> SaveObstacles => new()
+    {
+        "a file named like the record's folder",
+        "a folder at the temporary name",
+        "a folder with a file in it at the temporary name",
+    };
+
+    [Theory]
+    [MemberData(nameof(SaveObstacles))]
+    public void Something_in_the_way_of_a_save_is_left_alone_named_once_in_the_log_and_every_save_still_lands(string obstacle)
+    {
+        var manager = folder.NewManager();
+        _ = manager.UserID;
+        string inTheWay = PlaceObstacle(obstacle);
+        string[] before = folder.Entries();
+        using var log = Log.Capture();
+
+        bool first = manager.Save(new PlayerData { levelIndex = 3 }, allowOverwrite: true);
+        bool second = manager.Save(new PlayerData { levelIndex = 4 }, allowOverwrite: true);
+
+        Assert.True(first && second, $"a save failed with {obstacle}");
+        Assert.Equal(4, folder.NewManager().Load<PlayerData>()?.levelIndex);
+        string[] made = obstacle == "a file named like the record's folder" ? ["PlayerData.json"] : ["PlayerData.json", "PlayerData/"];
+        Assert.Equal(before.Concat(made).Order(StringComparer.Ordinal), folder.Entries());
+        Assert.True(!File.Exists(inTheWay) || folder.Read(inTheWay) == "a note", "the file in the way was changed");
+        Assert.Single(log.Messages(LogLevel.Warning), m => m.Contains(inTheWay, StringComparison.Ordinal));
+        Assert.Empty(log.Messages(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData("outside.txt")]
+    [InlineData("nothing-yet.txt")]
+    public void A_link_left_at_the_temporary_name_is_removed_and_never_written_through(string target)
+    {
+        var manager = folder.NewManager();
+        _ = manager.UserID;
+        string outside = Path.Combine(folder.Root, target);
+        if (target == "outside.txt")
+        {
+            folder.Write(outside, "not the game's");
+        }
+
+        File.CreateSymbolicLink(folder.PlayerFile + LocalCacheManager.TempSuffix, outside);
+
+        Assert.True(manager.Save(new PlayerData { levelIndex = 3 }, allowOverwrite: true), "the save failed");
+
+        Assert.Equal(target == "outside.txt" ? "not the game's" : null, File.Exists(outside) ? folder.Read(outside) : null);
+        Assert.Null(new FileInfo(folder.PlayerFile).LinkTarget);
+        Assert.Equal(3, folder.NewManager().Load<PlayerData>()?.levelIndex);
+        Assert.Equal(new[] { "PlayerData.json", "PlayerData/", "UserID.json", "UserID/" }, folder.Entries());
+    }
+
+    private string PlaceObstacle(string obstacle)
+    {
+        string typedFolder = Path.Combine(folder.SavePath, "PlayerData");
+        string temp = folder.PlayerFile + LocalCacheManager.TempSuffix;
+        switch (obstacle)
+        {
+            case "a file named like the record's folder":
+                folder.Write(typedFolder, "a note");
+                return typedFolder;
+            case "a folder at the temporary name":
+                Directory.CreateDirectory(temp);
+                return temp;
+            case "a folder with a file in it at the temporary name":
+                folder.Write(Path.Combine(temp, "keep.txt"), "kept");
+                return temp;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(obstacle), obstacle, "no such obstacle");
+        }
     }
 
     [Theory]
