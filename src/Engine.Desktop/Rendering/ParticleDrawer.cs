@@ -2,16 +2,25 @@ using System.Numerics;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Rendering.Particles;
 using Raylib_cs;
+using Color32 = Garrison.Engine.Maths.Color32;
 
 namespace Garrison.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Draws the live particles of the camera's scene as small squares that face the camera, blended over the
+/// Draws the live particles of the camera's scene as soft round dots that face the camera, blended over the
 /// scene and hidden behind what is nearer; each fades out over its life. The cull state is left as it was found.
 /// </summary>
 internal static class ParticleDrawer
 {
-    public static void Draw(Camera camera)
+    private const int DotSide = 64;
+
+    /// <summary>
+    /// The dot every particle is drawn with: full in its middle, fading to nothing at the rim of its square,
+    /// so a particle's size is the width of its glow.
+    /// </summary>
+    internal static readonly Engine.Rendering.Texture2D Dot = PaintDot();
+
+    public static void Draw(Camera camera, TextureCache textures)
     {
         var systems = ParticleSystem.WithParticles;
         if (systems.Count == 0)
@@ -23,7 +32,7 @@ internal static class ParticleDrawer
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(textures.Get(Dot).Id);
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         var scene = camera.Scene;
@@ -67,6 +76,30 @@ internal static class ParticleDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
+    }
+
+    private static Engine.Rendering.Texture2D PaintDot()
+    {
+        var dot = new Engine.Rendering.Texture2D(DotSide, DotSide) { Name = "particle/dot", FilterMode = FilterMode.Bilinear };
+        var pixels = new Color32[DotSide * DotSide];
+        for (int y = 0; y < DotSide; y++)
+        {
+            for (int x = 0; x < DotSide; x++)
+            {
+                float dx = (x + 0.5f) / DotSide * 2f - 1f;
+                float dy = (y + 0.5f) / DotSide * 2f - 1f;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+
+                // A solid core to 40% of the radius, then a smooth fall to the rim.
+                float t = Math.Clamp((r - 0.4f) / 0.6f, 0f, 1f);
+                float a = 1f - t * t * (3f - 2f * t);
+                pixels[y * DotSide + x] = new Color32(255, 255, 255, (byte)MathF.Round(a * 255f));
+            }
+        }
+
+        dot.SetPixels32(pixels);
+        dot.Apply();
+        return dot;
     }
 
     private static void Vertex(Vector3 gamePoint, float u, float v)

@@ -190,7 +190,7 @@ public sealed class SceneRenderer : IDisposable
             DrawTransparent();
         }
 
-        ParticleDrawer.Draw(camera);
+        ParticleDrawer.Draw(camera, Textures);
         if (lines.Count > 0)
         {
             LineDrawer.Draw(lines, camera, Textures);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
+using Garrison.Engine.Rendering.Particles;
 using Garrison.Engine.Scenes;
 using Xunit;
 
@@ -208,6 +209,47 @@ public class SceneRendererWindowTests
             cache.SweepInterval = sweepInterval;
         }
 
+        scene.Close();
+    }
+
+    [Fact]
+    public void A_particle_is_drawn_as_a_round_dot_not_as_a_square()
+    {
+        var scene = new Scene();
+        var camera = SceneKit.AddCamera(scene, new Vector3(0f, 0f, -10f), Vector3.Zero, Sky);
+        var go = new GameObject(scene, "Dot");
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.StartColor = Red;
+        ps.StartSpeed = 0f;
+        ps.StartSize = 3f;
+        ps.StartLifetime = 100f;
+        ps.Duration = 100f;
+        ps.MaxParticles = 1;
+        ps.Bursts.Add(new ParticleBurst(0f, 1));
+        ps.Play();
+
+        var png = window.Show(scene, "particle-dot");
+
+        // The pixels more red than sky, and the box around them.
+        var view = window.Host.View;
+        var centre = camera.WorldToScreenPoint(Vector3.Zero);
+        int filled = 0, x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
+        for (int y = -150; y <= 150; y++)
+        {
+            for (int x = -150; x <= 150; x++)
+            {
+                var c = png.AtScreenPoint(view, centre + new Vector3(x, y, 0f));
+                if (c.R > 140)
+                {
+                    filled++;
+                    (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+                }
+            }
+        }
+
+        Assert.True(filled > 100, $"the particle should show red around its point, {filled} red pixels were found");
+        float share = filled / (float)((x1 - x0 + 1) * (y1 - y0 + 1));
+        Assert.True(share is > 0.7f and < 0.87f, $"a round dot fills about 79% of the box around it; this one fills {share:P0}");
         scene.Close();
     }
 

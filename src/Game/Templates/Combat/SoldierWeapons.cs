@@ -56,12 +56,12 @@ public static class SoldierWeapons
         effects.soldier = soldier;
         effects.damagePS = new[]
         {
-            CombatEffects.Burst(fx, Spark, 10, 2.4f, 0.07f, 0.35f, gravity: 4f),
-            CombatEffects.Burst(fx, Blood, 8, 1.6f, 0.08f, 0.45f, gravity: 6f),
+            CombatEffects.Burst(fx, Spark, 12, 2.8f, 0.16f, 0.35f, gravity: 4f),
+            CombatEffects.Burst(fx, Blood, 10, 1.8f, 0.17f, 0.45f, gravity: 6f),
         };
         effects.alwaysDamagePS = new[]
         {
-            CombatEffects.Burst(fx, Color.White, 12, 1.1f, 0.14f, 0.7f, spread: 1f, shape: 0.1f),
+            CombatEffects.Burst(fx, Color.White, 14, 1.3f, 0.32f, 0.7f, spread: 1f, shape: 0.12f),
         };
     }
 }

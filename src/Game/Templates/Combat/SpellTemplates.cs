@@ -39,7 +39,7 @@ public static class SpellTemplates
     {
         var gold = CombatEffects.Hex("#FFE27AFF");
         var white = CombatEffects.Hex("#FFFFFFE6");
-        spell.part1 = new[] { CombatEffects.Stream(root, "Halo", gold, 60f, 0.8f, 0.4f, 0.12f, 0.5f, shape: 1.6f, spread: 0.2f) };
+        spell.part1 = new[] { CombatEffects.Stream(root, "Halo", gold, 70f, 0.8f, 0.5f, 0.28f, 0.55f, shape: 1.7f, spread: 0.2f) };
         spell.movePs = new[]
         {
             Flying(root, "Ray", white, new Vector3(0f, 0.3f, 0f), 0f),
@@ -48,8 +48,8 @@ public static class SpellTemplates
         };
         spell.part2 = new[]
         {
-            CombatEffects.Burst(root, "Flash", white, 40, 4f, 0.18f, 0.6f, spread: 1f),
-            CombatEffects.Burst(root, "Glitter", gold, 30, 2f, 0.1f, 1.1f, spread: 1f, shape: 1.2f),
+            CombatEffects.Burst(root, "Flash", white, 60, 4.4f, 0.5f, 0.6f, spread: 1f, shape: 0.6f),
+            CombatEffects.Burst(root, "Glitter", gold, 40, 2.2f, 0.24f, 1.1f, spread: 1f, shape: 1.4f),
         };
     });
 
@@ -57,7 +57,7 @@ public static class SpellTemplates
     {
         var ice = CombatEffects.Hex("#A8E6FFFF");
         var frost = CombatEffects.Hex("#E8F8FFCC");
-        spell.part1 = new[] { CombatEffects.Stream(root, "Frost", frost, 50f, 0.7f, 0.3f, 0.14f, 0.6f, shape: 1.8f, spread: 0.3f) };
+        spell.part1 = new[] { CombatEffects.Stream(root, "Frost", frost, 60f, 0.7f, 0.35f, 0.32f, 0.65f, shape: 1.9f, spread: 0.3f) };
         var shards = new MoveFXData[5];
         for (int i = 0; i < shards.Length; i++)
         {
@@ -68,8 +68,8 @@ public static class SpellTemplates
         spell.movePs = shards;
         spell.part2 = new[]
         {
-            CombatEffects.Burst(root, "Shatter", ice, 45, 3.2f, 0.14f, 0.7f, spread: 1f, gravity: 5f, shape: 0.8f),
-            CombatEffects.Burst(root, "Mist", frost, 25, 0.8f, 0.3f, 1.2f, spread: 1f, shape: 1.6f),
+            CombatEffects.Burst(root, "Shatter", ice, 60, 3.6f, 0.34f, 0.75f, spread: 1f, gravity: 5f, shape: 1f),
+            CombatEffects.Burst(root, "Mist", frost, 30, 0.9f, 0.75f, 1.2f, spread: 1f, shape: 1.8f),
         };
     });
 
@@ -78,17 +78,17 @@ public static class SpellTemplates
         var fire = CombatEffects.Hex("#FF8A1EFF");
         var ember = CombatEffects.Hex("#FFD04AFF");
         var smoke = CombatEffects.Hex("#4A4040B0");
-        spell.part1 = new[] { CombatEffects.Stream(root, "Heat", ember, 30f, 0.9f, 0.6f, 0.1f, 0.4f, shape: 1.4f, spread: 0.2f) };
+        spell.part1 = new[] { CombatEffects.Stream(root, "Heat", ember, 40f, 0.9f, 0.7f, 0.24f, 0.45f, shape: 1.6f, spread: 0.2f) };
         spell.movePs = new[]
         {
-            Flying(root, "Meteor", fire, Vector3.Zero, 0f, size: 0.35f),
+            Flying(root, "Meteor", fire, Vector3.Zero, 0f, size: 0.9f),
             Flying(root, "Meteor Tail", ember, new Vector3(0.3f, 0.2f, 0.2f), 0.1f),
         };
         spell.part2 = new[]
         {
-            CombatEffects.Burst(root, "Blast", fire, 60, 4.5f, 0.2f, 0.7f, spread: 1f, gravity: 3f),
-            CombatEffects.Burst(root, "Embers", ember, 30, 2.5f, 0.09f, 1.2f, spread: 1f, gravity: 2f, shape: 1f),
-            CombatEffects.Burst(root, "Smoke", smoke, 20, 0.7f, 0.45f, 1.4f, spread: 0.5f, shape: 1.2f),
+            CombatEffects.Burst(root, "Blast", fire, 80, 5f, 0.55f, 0.7f, spread: 1f, gravity: 3f, shape: 0.5f),
+            CombatEffects.Burst(root, "Embers", ember, 40, 2.8f, 0.2f, 1.2f, spread: 1f, gravity: 2f, shape: 1.2f),
+            CombatEffects.Burst(root, "Smoke", smoke, 24, 0.8f, 1f, 1.4f, spread: 0.5f, shape: 1.4f),
         };
     });
 
@@ -96,9 +96,9 @@ public static class SpellTemplates
     {
         var violet = CombatEffects.Hex("#B06CFFFF");
         var pale = CombatEffects.Hex("#E9D6FFDD");
-        spell.part1 = new[] { CombatEffects.Stream(root, "Portal", violet, 70f, 1f, 0.2f, 0.12f, 0.6f, shape: 1.2f, spread: 0.1f) };
-        spell.movePs = new[] { Flying(root, "Orb", pale, new Vector3(0f, 0.4f, 0f), 0.2f, size: 0.3f) };
-        spell.part2 = new[] { CombatEffects.Burst(root, "Summoning", violet, 45, 3f, 0.15f, 0.8f, spread: 1f, shape: 0.5f) };
+        spell.part1 = new[] { CombatEffects.Stream(root, "Portal", violet, 80f, 1f, 0.25f, 0.3f, 0.6f, shape: 1.3f, spread: 0.1f) };
+        spell.movePs = new[] { Flying(root, "Orb", pale, new Vector3(0f, 0.4f, 0f), 0.2f, size: 0.75f) };
+        spell.part2 = new[] { CombatEffects.Burst(root, "Summoning", violet, 60, 3.4f, 0.4f, 0.85f, spread: 1f, shape: 0.7f) };
     });
 
     private static ObjectTemplate Spell<T>(string name, EMagic kind, float radius, float part1Duration, Vector3 moveFrom, Action<Transform, T> effects)
@@ -114,10 +114,10 @@ public static class SpellTemplates
             effects(root.Transform, spell);
         });
 
-    // A glowing head that flies in, leaving a short trail in the world.
-    private static MoveFXData Flying(Transform root, string name, Color color, Vector3 offset, float delay, float size = 0.2f)
+    // A glowing head that flies in, leaving a trail in the world long enough to read as a streak.
+    private static MoveFXData Flying(Transform root, string name, Color color, Vector3 offset, float delay, float size = 0.45f)
     {
-        var head = CombatEffects.Stream(root, name, color, 70f, 1.2f, 0.15f, size, 0.35f, offset, spread: 1f);
+        var head = CombatEffects.Stream(root, name, color, 90f, 1.2f, 0.15f, size, 0.45f, offset, spread: 1f);
         return new MoveFXData { ps = head, moveFrom = Vector3.Zero, offset = offset, delay = delay };
     }
 }

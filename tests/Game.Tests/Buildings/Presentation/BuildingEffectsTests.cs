@@ -18,6 +18,8 @@ public sealed class BuildingEffectsTests
         return (battle, haptics);
     }
 
+    public static TheoryData<string> Kinds => new() { BuildingTemplates.TowerName, BuildingTemplates.CabinName, BuildingTemplates.MineName };
+
     private static BuildingFXController Fx(BuildingBase building) => building.GetComponent<BuildingFXController>()!;
 
     private static int Playing(IEnumerable<ParticleSystem> effects) => effects.Count(e => e.IsPlaying);
@@ -90,6 +92,22 @@ public sealed class BuildingEffectsTests
         Assert.Equal(1, Playing(fx.DamagePS));
         Assert.Equal(1, draws.Count(d => d == $"int 0 {fx.DamagePS.Count}"));
         Assert.Equal($"int 0 {fx.DamagePS.Count}", draws[^1]);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_hit_on_a_garrison_shows_the_colour_of_the_owner_it_strikes_also_after_a_capture(string kind)
+    {
+        var (battle, _) = Battle();
+        using var scene = battle;
+        var building = battle.Place<BuildingBase>(kind, battle.Yellow, default, 0);
+        battle.Host.Step();
+        Assert.All(Fx(building).DamagePS, ps => Assert.True(ps.StartColor == battle.Yellow.Color, $"a hit on a yellow {kind} shows {ps.StartColor}"));
+
+        building.Enter(battle.Soldier(battle.Red));
+        battle.Host.Step();
+
+        Assert.All(Fx(building).DamagePS, ps => Assert.True(ps.StartColor == battle.Red.Color, $"a hit on a {kind} red has taken shows {ps.StartColor}"));
     }
 
     [Fact]
