@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Garrison.Engine.Scenes;
 using Newtonsoft.Json;
 
@@ -7,7 +8,7 @@ namespace Garrison.Game.Content;
 /// Reads the game's data files from the content folder: configs/&lt;Asset&gt;.json into configuration assets,
 /// each checked as it is loaded, so bad content stops the game at start-up with a message that says where.
 /// </summary>
-public sealed class ContentLoader
+public sealed partial class ContentLoader
 {
     private readonly JsonSerializerSettings settings;
 
@@ -17,6 +18,7 @@ public sealed class ContentLoader
         Root = Path.GetFullPath(root);
         settings = new JsonSerializerSettings
         {
+            ContractResolver = ContentContractResolver.Instance,
             MissingMemberHandling = MissingMemberHandling.Error,
             ObjectCreationHandling = ObjectCreationHandling.Replace,
         };
@@ -37,16 +39,23 @@ public sealed class ContentLoader
     /// <summary>The content folder next to the running program.</summary>
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>The path, inside the content folder, of the data file of a configuration asset.</summary>
+    public static string ConfigFile(string assetName) => $"configs/{assetName}.json";
+
     public T LoadConfig<T>(string? assetName = null) where T : Asset, new()
     {
         string name = assetName ?? typeof(T).Name;
-        string file = $"configs/{name}.json";
+        string file = ConfigFile(name);
         string text = ReadText(file);
         T asset;
         try
         {
             asset = JsonConvert.DeserializeObject<T>(text, settings)
                     ?? throw new ContentException($"{file}: the file holds no object");
+        }
+        catch (JsonSerializationException e) when (RequiredMemberProblem(e) is { } problem)
+        {
+            throw new ContentException($"{file}: {problem}; every field must be written in the file (line {e.LineNumber})", e);
         }
         catch (JsonException e)
         {
@@ -91,4 +100,24 @@ public sealed class ContentLoader
 
         return full;
     }
+
+    /// <summary>
+    /// Names the member a required-member failure is about, with its path; the serializer reports it from
+    /// the object that lacks the member or holds null for it.
+    /// </summary>
+    private static string? RequiredMemberProblem(JsonSerializationException e)
+    {
+        var match = RequiredMessage().Match(e.Message);
+        if (!match.Success)
+        {
+            return null;
+        }
+
+        string member = match.Groups["member"].Value;
+        string field = string.IsNullOrEmpty(e.Path) ? member : $"{e.Path}.{member}";
+        return match.Groups["null"].Success ? $"{field} is null" : $"{field} is missing";
+    }
+
+    [GeneratedRegex("^Required property '(?<member>[^']+)' (?:not found in JSON|(?<null>expects a value but got null))")]
+    private static partial Regex RequiredMessage();
 }

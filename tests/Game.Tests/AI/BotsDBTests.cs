@@ -18,11 +18,11 @@ public sealed class BotsDBTests
     }
 
     [Theory]
-    [InlineData("""{ "datas": [ { "key": "Hard", "delayMinMax": { "x": 1, "y": 2 } } ] }""", "Easy")]
-    [InlineData("""{ "datas": [ { "key": "Easy", "delayMinMax": { "x": 5, "y": 2 } } ] }""", "datas[0].delayMinMax.y")]
-    [InlineData("""{ "datas": [ { "key": "Easy", "delayMinMax": { "x": -1, "y": 2 } } ] }""", "datas[0].delayMinMax.x")]
+    [InlineData("""{ "datas": [ { "key": "Hard", "objectiveDatas": [], "delayMinMax": { "x": 1, "y": 2 } } ] }""", "Easy")]
+    [InlineData("""{ "datas": [ { "key": "Easy", "objectiveDatas": [], "delayMinMax": { "x": 5, "y": 2 } } ] }""", "datas[0].delayMinMax.y")]
+    [InlineData("""{ "datas": [ { "key": "Easy", "objectiveDatas": [], "delayMinMax": { "x": -1, "y": 2 } } ] }""", "datas[0].delayMinMax.x")]
     [InlineData("""{ "datas": [] }""", "datas")]
-    [InlineData("""{ "datas": [ { "key": "Easy", "delayMinMax": { "x": 1, "y": 2 } }, { "key": "Easy", "delayMinMax": { "x": 1, "y": 2 } } ] }""", "datas[1]")]
+    [InlineData("""{ "datas": [ { "key": "Easy", "objectiveDatas": [], "delayMinMax": { "x": 1, "y": 2 } }, { "key": "Easy", "objectiveDatas": [], "delayMinMax": { "x": 1, "y": 2 } } ] }""", "datas[1]")]
     public void Bad_bot_rows_are_rejected_at_load_naming_the_file_and_field(string json, string field)
     {
         var error = Assert.Throws<ContentException>(() => ConfigFiles.Load<BotsDB>(json));

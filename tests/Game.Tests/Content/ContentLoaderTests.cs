@@ -1,5 +1,6 @@
 using Garrison.Game.Content;
 using Garrison.Game.Core;
+using Newtonsoft.Json.Linq;
 using Xunit;
 
 namespace Garrison.Game.Tests;
@@ -16,6 +17,14 @@ public sealed class ContentLoaderTests : IDisposable
     {
         File.WriteAllText(Path.Combine(root, "configs", "GameConfig.json"), json);
         return new ContentLoader(root);
+    }
+
+    /// <summary>The shipped GameConfig.json with the members of <paramref name="json"/> written over it.</summary>
+    private ContentLoader WithShippedGameConfigAnd(string json)
+    {
+        var config = JObject.Parse(File.ReadAllText(Path.Combine(GameFixture.ContentRoot, "configs", "GameConfig.json")));
+        config.Merge(JObject.Parse(json));
+        return WithGameConfig(config.ToString());
     }
 
     [Fact]
@@ -35,7 +44,7 @@ public sealed class ContentLoaderTests : IDisposable
     [InlineData("{ \"maxSoldiersCountTower\": -5 }", "maxSoldiersCountTower", "-5")]
     public void A_bad_value_is_rejected_naming_the_file_the_field_and_the_value(string json, string field, string value)
     {
-        var e = Assert.Throws<ContentException>(() => WithGameConfig(json).LoadConfig<GameConfig>());
+        var e = Assert.Throws<ContentException>(() => WithShippedGameConfigAnd(json).LoadConfig<GameConfig>());
 
         Assert.Contains("configs/GameConfig.json", e.Message);
         Assert.Contains(field, e.Message);

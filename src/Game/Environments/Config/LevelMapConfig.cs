@@ -2,6 +2,7 @@ using Garrison.Engine.Logging;
 using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
+using Garrison.Game.Content;
 using Garrison.Game.Core.Utils;
 using Newtonsoft.Json;
 
@@ -15,7 +16,8 @@ namespace Garrison.Game.Environments.Config;
 /// </summary>
 public sealed class LevelMapConfig : Asset
 {
-    /// <summary>The pixel format every layer must have.</summary>
+    /// <summary>The pixel format every layer must have; map files leave it out, as every PNG layer decodes to it.</summary>
+    [OptionalInFile]
     public TextureFormat FORMAT = TextureFormat.RGBA32;
 
     /// <summary>The side of the map in cells.</summary>
