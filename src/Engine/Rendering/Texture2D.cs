@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 using Garrison.Engine.Logging;
 using Garrison.Engine.Maths;
@@ -100,12 +101,16 @@ public sealed class Texture2D
 
     /// <summary>
     /// Decodes a PNG (any channel layout, converted to RGBA8) and takes on its size, with the format
-    /// <see cref="TextureFormat.RGBA32"/>. Bytes that are not a readable PNG log an error, leave the texture
-    /// at its size and format with every pixel cleared (transparent black in RGBA32), and return false.
+    /// <see cref="TextureFormat.RGBA32"/>. Bytes that are not a readable PNG (a file cut short or with a chunk
+    /// whose checksum fails included) log an error, leave the texture at its size and format with every pixel
+    /// cleared (transparent black in RGBA32), and return false.
     /// </summary>
-    public bool LoadImage(byte[] png)
+    public bool LoadImage(byte[] png) => LoadImage(png, out _);
+
+    /// <summary>Loads as <see cref="LoadImage(byte[])"/> does, and hands out the cause of a failure in words.</summary>
+    public bool LoadImage(byte[] png, [NotNullWhen(false)] out string? error)
     {
-        bool loaded = TryDecode(png, out string? error);
+        bool loaded = TryDecode(png, out error);
         if (!loaded)
         {
             Array.Fill(pixels, Keep(default));
@@ -133,11 +138,17 @@ public sealed class Texture2D
         return stream.ToArray();
     }
 
-    private bool TryDecode(byte[]? png, out string? error)
+    private bool TryDecode(byte[]? png, [NotNullWhen(false)] out string? error)
     {
         if (png is null || !png.AsSpan().StartsWith(PngSignature))
         {
             error = png is null || png.Length == 0 ? "no bytes" : "the bytes do not start with the PNG signature";
+            return false;
+        }
+
+        if (PngDamage.BrokenChunk(png) is { } damage)
+        {
+            error = damage;
             return false;
         }
 
@@ -148,8 +159,8 @@ public sealed class Texture2D
         }
         catch (Exception e)
         {
-            // The decoder reports every kind of damage with a plain exception; its message is the cause.
-            error = e.Message;
+            // The decoder reports every kind of damage with a plain exception, whose message is not always words.
+            error = PngDamage.Readable(e.Message);
             return false;
         }
 

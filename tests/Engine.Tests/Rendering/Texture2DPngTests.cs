@@ -148,6 +148,48 @@ public class Texture2DPngTests
         Assert.Contains("Export the file again as a PNG image", error);
     }
 
+    /// <summary>The PNG with a chunk of no data inserted after its header chunk, its checksum right.</summary>
+    private static byte[] WithEmptyChunk(byte[] png, string type)
+    {
+        const int afterHeader = 8 + 12 + 13;
+        byte[] name = System.Text.Encoding.ASCII.GetBytes(type);
+        byte[] chunk = [0, 0, 0, 0, .. name, .. BitConverter.GetBytes(System.IO.Hashing.Crc32.HashToUInt32(name)).Reverse()];
+        return [.. png[..afterHeader], .. chunk, .. png[afterHeader..]];
+    }
+
+    public static TheoryData<string, byte[], string> DamagedPng
+    {
+        get
+        {
+            byte[] valid = RedTopRowPng();
+            byte[] changed = (byte[])valid.Clone();
+            changed[45] ^= 0x55;
+            return new TheoryData<string, byte[], string>
+            {
+                { "cut inside its image data", valid[..50], "the file is cut short: chunk \"IDAT\" at byte 33 needs" },
+                { "cut after a whole chunk", valid[..(valid.Length - 12)], "the file is cut short: it ends after" },
+                { "a changed byte of image data", changed, "chunk \"IDAT\" at byte 33 is damaged: its checksum does not match its data" },
+                { "an unknown critical chunk", WithEmptyChunk(valid, "ZZZZ"), "the file holds chunk \"ZZZZ\", which no PNG reader knows" },
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedPng))]
+    public void A_damaged_PNG_says_in_words_what_is_wrong_with_it(string what, byte[] bytes, string reason)
+    {
+        var texture = new Texture2D(2, 3) { Name = "maps/island/ground.png" };
+        using LogCapture log = Log.Capture();
+
+        bool loaded = texture.LoadImage(bytes, out string? error);
+
+        Assert.False(loaded, $"a PNG with {what} loaded");
+        Assert.StartsWith(reason, error);
+        string line = Assert.Single(log.Messages(LogLevel.Error));
+        Assert.Contains(reason, line);
+        Assert.False(line.Any(char.IsControl), $"the error for a PNG with {what} holds control characters: {line}");
+    }
+
     [Fact]
     public void FromPng_refuses_bytes_that_are_not_a_PNG_naming_the_texture()
     {

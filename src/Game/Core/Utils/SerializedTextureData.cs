@@ -41,6 +41,9 @@ public sealed class SerializedTextureData
     /// <summary>Names the decoded texture, and so the log lines about it; the file it came from.</summary>
     public string Name { get; set; } = "";
 
+    /// <summary>Why the bytes did not decode, in words; none while they have not been decoded or decoded well.</summary>
+    public string? DecodeError { get; private set; }
+
     /// <summary>How many times the bytes were decoded; tests check that a texture is decoded once.</summary>
     internal int DecodeCount { get; private set; }
 
@@ -82,7 +85,7 @@ public sealed class SerializedTextureData
             FilterMode = filterMode,
             Name = Name,
         };
-        decoded.LoadImage(png);
+        DecodeError = decoded.LoadImage(png, out string? error) ? null : error;
         DecodeCount++;
         texture = decoded;
     }

@@ -48,6 +48,13 @@ public static class LevelMapValidation
     private static void Layer(ContentCheck check, string field, SerializedTextureData? holder, LevelMapConfig map)
     {
         var texture = holder?.Texture ?? throw check.Fail(field, "must name a PNG file");
+
+        // A layer that fails to decode comes out transparent at the size its header gives, which would pass
+        // the size test below and build a level with nothing where the layer should be.
+        if (holder.DecodeError is { } reason)
+        {
+            throw check.Fail(field, $"names \"{holder.Name}\", which is not a readable PNG image: {reason}");
+        }
         int n = map.textureSize;
         if (texture.Width != n || texture.Height != n || texture.Format != map.FORMAT)
         {
