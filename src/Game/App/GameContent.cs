@@ -40,18 +40,25 @@ public sealed class GameContent
     /// <summary>Loads the shipped data files from a content folder, with the template catalog's names to refer to.</summary>
     public static GameContent Load(string contentRoot) => Load(new ContentLoader(contentRoot, TemplateCatalog.CreateLibrary()));
 
-    public static GameContent Load(ContentLoader loader) => new()
+    public static GameContent Load(ContentLoader loader)
     {
-        Library = loader.Library,
-        Themes = loader.LoadConfig<ThemesConfig>(),
-        Game = loader.LoadConfig<GameConfig>(),
-        Maps = loader.LoadConfig<MapsConfig>(),
-        Tiles = loader.LoadConfig<TilesConfig>(),
-        Buildings = loader.LoadConfig<BuildingsConfig>(),
-        Teams = loader.LoadConfig<TeamsConfig>(),
-        Environment = loader.LoadConfig<EnvironmentConfig>(),
-        Bots = loader.LoadConfig<BotsDB>(),
-        LevelBuildings = loader.LoadConfig<LevelBuildingsDB>(),
-        Magic = loader.LoadConfig<MagicDB>(),
-    };
+        var content = new GameContent
+        {
+            Library = loader.Library,
+            Themes = loader.LoadConfig<ThemesConfig>(),
+            Game = loader.LoadConfig<GameConfig>(),
+            Maps = loader.LoadConfig<MapsConfig>(),
+            Tiles = loader.LoadConfig<TilesConfig>(),
+            Buildings = loader.LoadConfig<BuildingsConfig>(),
+            Teams = loader.LoadConfig<TeamsConfig>(),
+            Environment = loader.LoadConfig<EnvironmentConfig>(),
+            Bots = loader.LoadConfig<BotsDB>(),
+            LevelBuildings = loader.LoadConfig<LevelBuildingsDB>(),
+            Magic = loader.LoadConfig<MagicDB>(),
+        };
+
+        // The building sets count enemy teams that another file holds, so they are checked once both are in.
+        content.LevelBuildings.ValidateTeams(new ContentCheck(ContentLoader.ConfigFile(nameof(LevelBuildingsDB))), content.Teams);
+        return content;
+    }
 }

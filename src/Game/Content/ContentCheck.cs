@@ -23,7 +23,32 @@ public sealed class ContentCheck
     {
         if (!(value >= min))
         {
-            throw Fail(field, $"must be at least {min.ToString(CultureInfo.InvariantCulture)} (is {value.ToString(CultureInfo.InvariantCulture)})");
+            throw Fail(field, $"must be at least {Text(min)} (is {Text(value)})");
+        }
+    }
+
+    public void InRange(string field, int value, int min, int max)
+    {
+        if (value < min || value > max)
+        {
+            throw Fail(field, $"must be at least {min} and at most {max} (is {value})");
+        }
+    }
+
+    public void InRange(string field, float value, float min, float max)
+    {
+        if (!(value >= min && value <= max))
+        {
+            throw Fail(field, $"must be at least {Text(min)} and at most {Text(max)} (is {Text(value)})");
+        }
+    }
+
+    /// <summary>A value above <paramref name="min"/> (which it may not equal) and at most <paramref name="max"/>.</summary>
+    public void AboveAndAtMost(string field, float value, float min, float max)
+    {
+        if (!(value > min && value <= max))
+        {
+            throw Fail(field, $"must be above {Text(min)} and at most {Text(max)} (is {Text(value)})");
         }
     }
 
@@ -31,7 +56,7 @@ public sealed class ContentCheck
     {
         if (!(value > 0f))
         {
-            throw Fail(field, $"must be above 0 (is {value.ToString(CultureInfo.InvariantCulture)})");
+            throw Fail(field, $"must be above 0 (is {Text(value)})");
         }
     }
 
@@ -70,6 +95,8 @@ public sealed class ContentCheck
             }
         }
     }
+
+    private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 }
 
 /// <summary>Content that checks its own values once it is loaded.</summary>

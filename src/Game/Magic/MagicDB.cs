@@ -9,6 +9,12 @@ public sealed class MagicDB : TypedDatabase<EMagic, MagicData>, IValidated
     /// <summary>The third level's tutorial casts a spell, so one must be open by then.</summary>
     public const int TutorialSpellLevel = 3;
 
+    /// <summary>The mana bar builds one cell per point; past a hundred they are slivers no one can count.</summary>
+    public const int MaxMana = 100;
+
+    /// <summary>A point that takes longer than a minute to come back leaves the spells shut for most of a level.</summary>
+    public const float MaxRegenOneBarTime = 60f;
+
     public int maxMana;
 
     public float regenOneBarTime;
@@ -26,8 +32,8 @@ public sealed class MagicDB : TypedDatabase<EMagic, MagicData>, IValidated
 
     public void Validate(ContentCheck check)
     {
-        check.AtLeast("maxMana", maxMana, 1);
-        check.Positive("regenOneBarTime", regenOneBarTime);
+        check.InRange("maxMana", maxMana, 1, MaxMana);
+        check.AboveAndAtMost("regenOneBarTime", regenOneBarTime, 0f, MaxRegenOneBarTime);
         check.NotEmpty("datas", datas);
         check.NoNulls("datas", datas);
         bool tutorialSpell = false;

@@ -12,8 +12,8 @@ public sealed class LevelCyclesTests : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    private static string Set(string entries = "", int enemies = 1) =>
-        $"{{ \"enemyTeamsCount\": {enemies}, \"objectiveDatas\": [ {entries} ] }}";
+    private static string Set(string? entries = null, int enemies = 1) =>
+        $"{{ \"enemyTeamsCount\": {enemies}, \"objectiveDatas\": [ {entries ?? Entry()} ] }}";
 
     private static string Entry(int count = 2, int player = 1, int enemy = 1, string range = "{ \"x\": 2, \"y\": 5 }") =>
         $"{{ \"buildingType\": \"Tower\", \"count\": {count}, \"playerCount\": {player}, \"enemyCount\": {enemy}, " +

@@ -1,5 +1,6 @@
 using Garrison.Engine.Scenes;
 using Garrison.Game.Content;
+using Garrison.Game.Teams;
 using Newtonsoft.Json;
 
 namespace Garrison.Game.Environments.Objectives;
@@ -41,6 +42,15 @@ public sealed class LevelBuildingsDB : Asset, IValidated
         for (int i = 0; i < buildingsConfigs.Count; i++)
         {
             buildingsConfigs[i].Validate(check, $"{nameof(buildingsConfigs)}[{i}]");
+        }
+    }
+
+    /// <summary>The checks that need the teams, which live in another file.</summary>
+    public void ValidateTeams(ContentCheck check, TeamsConfig teams)
+    {
+        for (int i = 0; i < buildingsConfigs.Count; i++)
+        {
+            buildingsConfigs[i].ValidateTeams(check, $"{nameof(buildingsConfigs)}[{i}]", teams);
         }
     }
 }
