@@ -2,6 +2,7 @@ using System.Numerics;
 using Garrison.Engine.Desktop.Rendering;
 using Garrison.Engine.Logging;
 using Garrison.Engine.Maths;
+using Garrison.Engine.UI;
 using Raylib_cs;
 using RlFont = Raylib_cs.Font;
 
@@ -11,7 +12,7 @@ namespace Garrison.Engine.Desktop.UI;
 /// The interface's font, rasterised at a few sizes so every text is drawn from an atlas near its own size.
 /// Glyphs are placed with y up, as the interface counts, from the line's top edge downwards.
 /// </summary>
-internal sealed unsafe class FontSet : IDisposable
+internal sealed unsafe class FontSet : IFontMetrics, IDisposable
 {
     private static readonly int[] Sizes = { 24, 48, 96, 176 };
     private readonly RlFont[] fonts;
@@ -84,6 +85,9 @@ internal sealed unsafe class FontSet : IDisposable
 
         return fonts[^1];
     }
+
+    /// <summary>The width of <paramref name="text"/>[start..end) at <paramref name="pixelSize"/>, as drawn from the atlas picked for that size.</summary>
+    public float Measure(string text, int start, int end, float pixelSize) => Measure(Pick(pixelSize), text, start, end, pixelSize);
 
     /// <summary>The width of <paramref name="text"/>[start..end) at <paramref name="pixelSize"/>.</summary>
     public static float Measure(RlFont font, string text, int start, int end, float pixelSize)

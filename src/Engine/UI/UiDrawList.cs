@@ -37,6 +37,8 @@ public sealed class UiDrawList
 
     public void Build(Scene scene)
     {
+        // Drop last frame's components, so a closed scene is not kept alive by the buffer.
+        Array.Clear(items, 0, count);
         count = 0;
         canvases.Clear();
         var roots = scene.Roots;
@@ -255,16 +257,23 @@ public sealed class UiDrawList
             Button = state.Button,
             Pressed = state.Pressed,
             SortingOrder = state.Order,
+            TextRun = -1,
         };
     }
 
-    /// <summary>The index of the top-most graphic that the pointer can hit at <paramref name="screenPoint"/>, or -1.</summary>
+    /// <summary>The item at <paramref name="index"/>, for the layout to record what it draws.</summary>
+    internal ref UiDrawItem Edit(int index) => ref items[index];
+
+    /// <summary>
+    /// The index of the top-most graphic that the pointer can hit at <paramref name="screenPoint"/>, or -1. A
+    /// graphic switched off or destroyed since the list was built is passed over: what has gone takes no press.
+    /// </summary>
     public int HitTest(Vector2 screenPoint)
     {
         for (int i = count - 1; i >= 0; i--)
         {
             ref readonly var item = ref items[i];
-            if (item.Element is not Graphic { RaycastTarget: true } || !item.BlocksRaycasts)
+            if (item.Element is not Graphic { RaycastTarget: true } graphic || !item.BlocksRaycasts || !graphic.IsActiveAndEnabled)
             {
                 continue;
             }

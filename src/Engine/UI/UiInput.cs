@@ -12,12 +12,10 @@ namespace Garrison.Engine.UI;
 /// </summary>
 public static class UiInput
 {
-    private static readonly UiDrawList Hits = new();
-
     /// <summary>Whether <see cref="Pointer.Position"/> is over an interactive element of the active scene's interface.</summary>
     public static bool IsPointerOverInterface => Raycast(Pointer.Position, out _);
 
-    /// <summary>The top-most element under <paramref name="screenPoint"/>; laid out afresh, so it sees this moment's interface.</summary>
+    /// <summary>The top-most element under <paramref name="screenPoint"/> in the frame's layout (<see cref="UiLayout.Current"/>).</summary>
     public static bool Raycast(Vector2 screenPoint, out UiHit hit)
     {
         hit = default;
@@ -27,14 +25,14 @@ public static class UiInput
             return false;
         }
 
-        Hits.Build(scene);
-        int index = Hits.HitTest(screenPoint);
+        var items = UiLayout.Current(scene).Items;
+        int index = items.HitTest(screenPoint);
         if (index < 0)
         {
             return false;
         }
 
-        ref readonly var item = ref Hits[index];
+        ref readonly var item = ref items[index];
         hit = new UiHit((Graphic)item.Element, item.Button, item.Interactable);
         return true;
     }

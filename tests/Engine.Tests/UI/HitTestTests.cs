@@ -20,11 +20,14 @@ public sealed class HitTestTests
         Assert.True(UiInput.Raycast(centre, out var hit));
         Assert.Same(highImage, hit.Graphic);
 
+        // The interface is laid out once a frame, so a change shows from the next frame on.
         low.SortingOrder = 2;
+        ui.Host.Step();
         Assert.True(UiInput.Raycast(centre, out hit));
         Assert.Same(lowImage, hit.Graphic);
 
         high.SortingOrder = 2;
+        ui.Host.Step();
         Assert.True(UiInput.Raycast(centre, out hit));
         Assert.Same(highImage, hit.Graphic);
     }
