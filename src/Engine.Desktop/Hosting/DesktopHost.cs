@@ -12,7 +12,7 @@ namespace Garrison.Engine.Desktop.Hosting;
 /// <summary>
 /// The desktop window and its frame loop. Each frame: fit the 9:16 view into the window and give its size to
 /// <see cref="Screen"/>, hand the mouse to <see cref="Pointer"/>, clear the window black, run the scene's
-/// frame (which draws through <see cref="Renderer"/>), write a requested screenshot, then show the frame and
+/// frame (which draws through <see cref="Drawer"/>: the cameras, then the interface), write a requested screenshot, then show the frame and
 /// wait for the pace of <see cref="GameTime.TargetFrameRate"/>. Raylib keeps one window per process, so there
 /// is at most one host at a time.
 /// </summary>
@@ -62,17 +62,20 @@ public sealed class DesktopHost : IDisposable
             throw;
         }
 
-        Renderer = new SceneRenderer(shaders);
+        Drawer = new FrameDrawer(shaders);
         View = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    public SceneRenderer Renderer { get; }
+    /// <summary>Draws each frame of <see cref="Scene"/>: the cameras, then the interface.</summary>
+    public FrameDrawer Drawer { get; }
 
-    /// <summary>The scene the window runs and draws; setting it installs the renderer as its draw step.</summary>
+    public SceneRenderer Renderer => Drawer.Renderer;
+
+    /// <summary>The scene the window runs and draws; setting it installs the drawer as its draw step.</summary>
     public Scene? Scene
     {
-        get => Renderer.Scene;
-        set => Renderer.Attach(value);
+        get => Drawer.Scene;
+        set => Drawer.Attach(value);
     }
 
     /// <summary>Where the game's view lay in the window at the last frame.</summary>
@@ -135,7 +138,7 @@ public sealed class DesktopHost : IDisposable
         float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
         var view = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         View = view;
-        Renderer.View = view;
+        Drawer.View = view;
         if (!view.IsEmpty)
         {
             Screen.Width = view.Width;
@@ -147,7 +150,7 @@ public sealed class DesktopHost : IDisposable
         try
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            Renderer.Scene?.Frame(dt);
+            Drawer.Scene?.Frame(dt);
             FrameCount++;
             string? screenshot;
             lock (requestLock)
@@ -185,7 +188,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         disposed = true;
-        Renderer.Dispose();
+        Drawer.Dispose();
         shaders.Dispose();
         Raylib.CloseWindow();
     }

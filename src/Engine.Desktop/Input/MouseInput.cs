@@ -1,5 +1,5 @@
 using System.Numerics;
-using Garrison.Engine.Desktop.Hosting;
+using Garrison.Engine.Desktop.Rendering;
 using Garrison.Engine.Input;
 using Raylib_cs;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Garrison.Engine.Desktop.Hosting;
-using Garrison.Engine.Desktop.UI;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
 using Raylib_cs;
@@ -9,11 +7,10 @@ using Color = Garrison.Engine.Maths.Color;
 namespace Garrison.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene's cameras into the letterboxed view, installed as the scene's draw step. Each enabled camera
-/// on an active object, in increasing depth, clears (its colour, or only depth), then draws every active mesh
-/// renderer: opaque sub-meshes first, then blended ones far to near, then the line renderers. The interface
-/// is drawn over all cameras last. Raylib's own state (2D matrices, blending, the whole-window viewport) is put
-/// back afterwards so later 2D drawing works as usual.
+/// Draws a scene's cameras into the letterboxed view. Each enabled camera on an active object, in increasing
+/// depth, clears (its colour, or only depth), then draws every active mesh renderer: opaque sub-meshes first,
+/// then blended ones far to near, then the line renderers. Raylib's own state (2D matrices, blending, the
+/// whole-window viewport) is put back afterwards so later 2D drawing, such as the interface's, works as usual.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -22,7 +19,6 @@ public sealed class SceneRenderer : IDisposable
     private const int CullBack = 1;
 
     private readonly ShaderLibrary shaders;
-    private readonly Action draw;
     private readonly List<Camera> cameras = new(4);
     private readonly List<MeshRenderer> renderers = new(1024);
     private readonly List<LineRenderer> lines = new(8);
@@ -33,48 +29,22 @@ public sealed class SceneRenderer : IDisposable
     private Culling culling;
     private bool disposed;
 
-    internal SceneRenderer(ShaderLibrary shaders, string? fontPath = null)
+    internal SceneRenderer(ShaderLibrary shaders, TextureCache textures)
     {
         this.shaders = shaders;
-        draw = Draw;
-        Ui = new UiRenderer(Textures, fontPath);
+        Textures = textures;
     }
 
-    /// <summary>Draws the interface after the cameras.</summary>
-    public UiRenderer Ui { get; }
-
-    internal TextureCache Textures { get; } = new();
-
-    public Scene? Scene { get; private set; }
-
-    /// <summary>Where the game's view lies in the window; the host sets it before every frame.</summary>
-    public Letterbox View { get; set; }
+    internal TextureCache Textures { get; }
 
     /// <summary>How many meshes are on the GPU now.</summary>
     public int UploadedMeshCount => Meshes.Count;
 
     internal MeshCache Meshes { get; } = new();
 
-    /// <summary>Makes this renderer the scene's draw step (and stops drawing the scene it drew before).</summary>
-    public void Attach(Scene? scene)
+    public void Draw(Scene scene, Letterbox view)
     {
-        if (Scene is not null && Scene.Draw == draw)
-        {
-            Scene.Draw = null;
-        }
-
-        Scene = scene;
-        if (scene is not null)
-        {
-            scene.Draw = draw;
-        }
-    }
-
-    public void Draw()
-    {
-        var scene = Scene;
-        var view = View;
-        if (scene is null || view.IsEmpty || disposed)
+        if (view.IsEmpty || disposed)
         {
             return;
         }
@@ -112,7 +82,6 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.SetMatrixModelView(savedModelView);
         }
 
-        Ui.Draw(scene, view);
         Meshes.Sweep(frame);
     }
 
@@ -337,9 +306,6 @@ public sealed class SceneRenderer : IDisposable
         }
 
         disposed = true;
-        Attach(null);
         Meshes.Dispose();
-        Ui.Dispose();
-        Textures.Dispose();
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Garrison.Engine.Desktop.Hosting;
 using Garrison.Engine.Desktop.Rendering;
 using Garrison.Engine.Scenes;
 using Garrison.Engine.UI;

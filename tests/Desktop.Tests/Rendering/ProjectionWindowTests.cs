@@ -56,7 +56,7 @@ public class ProjectionWindowTests
         scene.Close();
     }
 
-    private static void AssertBarsBlack(Png png, Garrison.Engine.Desktop.Hosting.Letterbox view)
+    private static void AssertBarsBlack(Png png, Garrison.Engine.Desktop.Rendering.Letterbox view)
     {
         for (int y = 0; y < png.Height; y++)
         {

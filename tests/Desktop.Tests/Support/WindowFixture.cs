@@ -1,4 +1,5 @@
 using Garrison.Engine.Desktop.Hosting;
+using Garrison.Engine.Desktop.Rendering;
 using Garrison.Engine.Scenes;
 using Xunit;
 

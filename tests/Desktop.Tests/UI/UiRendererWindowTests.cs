@@ -5,7 +5,7 @@ using Garrison.Engine.Scenes;
 using Garrison.Engine.UI;
 using Xunit;
 
-namespace Garrison.Desktop.Tests.Interface;
+namespace Garrison.Desktop.Tests.UI;
 
 /// <summary>How the interface, world lines, world texts and world sprites are drawn, read back from the real window.</summary>
 [Collection(WindowCollection.Name)]

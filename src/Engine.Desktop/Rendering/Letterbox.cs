@@ -1,7 +1,7 @@
 using System.Numerics;
 using Garrison.Engine.Rendering;
 
-namespace Garrison.Engine.Desktop.Hosting;
+namespace Garrison.Engine.Desktop.Rendering;
 
 /// <summary>
 /// The game's view inside the window: the largest rectangle of the design aspect, centred, in window pixels

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Garrison.Engine.Desktop.Hosting;
+using Garrison.Engine.Desktop.Rendering;
 using Xunit;
 
-namespace Garrison.Desktop.Tests.Hosting;
+namespace Garrison.Desktop.Tests.Rendering;
 
 public class LetterboxTests
 {
