@@ -11,14 +11,20 @@ public static class BattlePalette
     /// <summary>The team materials, by the names TeamsConfig.json gives them.</summary>
     public static readonly (string Name, string Hex)[] Teams =
     {
-        ("Team Blue", "#2E7BF0FF"),
-        ("Team Neutral", "#DCDFE4FF"),
+        ("Team Blue", "#1F5FE0FF"),
+        ("Team Neutral", "#959CA7FF"),
         ("Team Red", "#E0393EFF"),
-        ("Team Yellow", "#F5D63DFF"),
-        ("Team Purple", "#9B4DDBFF"),
-        ("Team Orange", "#EE7A1AFF"),
+        ("Team Yellow", "#FFD21AFF"),
+        ("Team Purple", "#A020B8FF"),
+        ("Team Orange", "#FF7A00FF"),
         ("Team Pink", "#EC5FA8FF"),
     };
+
+    /// <summary>
+    /// The tint of the parts in the owner's dark shade (a roof's eaves, a band of a flag): every team mark
+    /// has a light and a dark tone, so one of them stands out from the ground, light or dark, of any theme.
+    /// </summary>
+    public static readonly Color TeamTrim = new(0.42f, 0.42f, 0.46f);
 
     public static readonly Color StoneLight = Hex("#DDD5C6");
     public static readonly Color Stone = Hex("#BDB3A2");

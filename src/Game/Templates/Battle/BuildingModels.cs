@@ -12,6 +12,9 @@ public static class BuildingModels
 {
     public const int TowerLevels = 5;
 
+    /// <summary>The share of a roof's height, from its eaves, in the owner's dark shade.</summary>
+    private const float TrimShare = 0.24f;
+
     public static Mesh Tower(int level)
     {
         var b = new MeshBuilder();
@@ -80,11 +83,11 @@ public static class BuildingModels
             }
         }
 
-        // The roof in the owner's colour.
+        // The roof in the owner's colour, its eaves in the owner's dark shade.
         float roofR = level == 0 ? bodyR + 0.17f : bodyR - 0.02f;
         float roofH = 0.7f + 0.1f * level;
-        b.Slot(BattleMaterials.TeamSlot).Tint = Color.White;
-        b.Cylinder(new Vector3(0f, roofBase, 0f), roofR, 0f, roofH, 8, 22.5f);
+        b.Slot(BattleMaterials.TeamSlot);
+        TwoToneCone(b, new Vector3(0f, roofBase, 0f), roofR, roofH, 8, 22.5f);
         float apex = roofBase + roofH;
 
         if (level >= 3)
@@ -95,8 +98,8 @@ public static class BuildingModels
                 var foot = new Vector3(side * (bodyR + 0.14f), 0.22f, 0.12f);
                 b.Slot(BattleMaterials.BaseSlot).Tint = BattlePalette.StoneLight;
                 b.Cylinder(foot, 0.2f, 0.18f, turretH, 6);
-                b.Slot(BattleMaterials.TeamSlot).Tint = Color.White;
-                b.Cylinder(foot + new Vector3(0f, turretH, 0f), 0.25f, 0f, 0.42f, 6);
+                b.Slot(BattleMaterials.TeamSlot);
+                TwoToneCone(b, foot + new Vector3(0f, turretH, 0f), 0.25f, 0.42f, 6, 0f);
             }
         }
 
@@ -147,8 +150,8 @@ public static class BuildingModels
         b.Tint = BattlePalette.StoneDark;
         b.Box(new Vector3(0.34f, 1.05f, 0.18f), new Vector3(0.17f, 0.5f, 0.17f));
 
-        b.Slot(BattleMaterials.TeamSlot).Tint = Color.White;
-        b.Roof(new Vector3(0f, 0.7f, 0f), 1.42f, 1.18f, 0.55f);
+        b.Slot(BattleMaterials.TeamSlot);
+        TwoToneRoof(b, new Vector3(0f, 0.7f, 0f), 1.42f, 1.18f, 0.55f);
 
         b.Slot(BattleMaterials.DetailSlot).Tint = BattlePalette.Door;
         b.Box(new Vector3(-0.22f, 0.35f, -0.45f), new Vector3(0.26f, 0.46f, 0.04f));
@@ -203,13 +206,52 @@ public static class BuildingModels
         b.Blob(new Vector3(-0.05f, 0.24f, -1.05f), 0.09f, 5);
         b.Blob(new Vector3(0.07f, 0.25f, -1.02f), 0.07f, 5);
 
-        // A flag in the owner's colour on top of the hill.
+        // The owner shows as on the other buildings: a roof in the owner's colour over the way in, and a
+        // large flag on top of the hill, each with a band of the owner's dark shade.
         b.Tint = BattlePalette.WoodDark;
-        b.Box(new Vector3(0.1f, 1.05f, 0.3f), new Vector3(0.045f, 0.9f, 0.045f));
+        b.Box(new Vector3(0.1f, 1.25f, 0.3f), new Vector3(0.05f, 1.3f, 0.05f));
         b.Slot(BattleMaterials.TeamSlot).Tint = Color.White;
-        b.Box(new Vector3(0.3f, 1.36f, 0.3f), new Vector3(0.38f, 0.24f, 0.025f));
-        b.Box(new Vector3(0f, 0.66f, -0.66f), new Vector3(0.7f, 0.06f, 0.14f));
+        b.Box(new Vector3(0.54f, 1.68f, 0.3f), new Vector3(0.84f, 0.34f, 0.03f));
+        b.Tint = BattlePalette.TeamTrim;
+        b.Box(new Vector3(0.54f, 1.43f, 0.3f), new Vector3(0.84f, 0.16f, 0.03f));
+        TwoToneRoof(b, new Vector3(0f, 0.6f, -0.62f), 1.2f, 0.7f, 0.38f);
         return b.Build("Mine");
+    }
+
+    /// <summary>A cone whose lowest part, the eaves, takes the owner's dark shade and the rest the owner's colour.</summary>
+    private static void TwoToneCone(MeshBuilder b, Vector3 baseCenter, float radius, float height, int sides, float turnDegrees)
+    {
+        float eaves = height * TrimShare;
+        b.Tint = BattlePalette.TeamTrim;
+        b.Cylinder(baseCenter, radius, radius * (1f - TrimShare), eaves, sides, turnDegrees);
+        b.Tint = Color.White;
+        b.Cylinder(baseCenter + new Vector3(0f, eaves, 0f), radius * (1f - TrimShare), 0f, height - eaves, sides, turnDegrees);
+    }
+
+    /// <summary>A gable roof whose slopes end in a band of the owner's dark shade, gables in the dark shade too.</summary>
+    private static void TwoToneRoof(MeshBuilder b, Vector3 baseCenter, float width, float depth, float height)
+    {
+        float w = width * 0.5f;
+        float d = depth * 0.5f;
+        var c = baseCenter;
+        var frontLeft = c + new Vector3(-w, 0f, -d);
+        var frontRight = c + new Vector3(w, 0f, -d);
+        var backLeft = c + new Vector3(-w, 0f, d);
+        var backRight = c + new Vector3(w, 0f, d);
+        var ridgeLeft = c + new Vector3(-w, height, 0f);
+        var ridgeRight = c + new Vector3(w, height, 0f);
+        var frontBandLeft = Vector3.Lerp(frontLeft, ridgeLeft, TrimShare);
+        var frontBandRight = Vector3.Lerp(frontRight, ridgeRight, TrimShare);
+        var backBandLeft = Vector3.Lerp(backLeft, ridgeLeft, TrimShare);
+        var backBandRight = Vector3.Lerp(backRight, ridgeRight, TrimShare);
+        b.Tint = BattlePalette.TeamTrim;
+        b.Quad(frontLeft, frontBandLeft, frontBandRight, frontRight);
+        b.Quad(backRight, backBandRight, backBandLeft, backLeft);
+        b.Triangle(frontLeft, backLeft, ridgeLeft);
+        b.Triangle(backRight, frontRight, ridgeRight);
+        b.Tint = Color.White;
+        b.Quad(frontBandLeft, ridgeLeft, ridgeRight, frontBandRight);
+        b.Quad(backBandRight, ridgeRight, ridgeLeft, backBandLeft);
     }
 
     /// <summary>The mine worker's body (helmet, head, torso, legs), standing at its origin and facing +z.</summary>

@@ -12,7 +12,7 @@ public static class InputTemplates
     public const string DragLineChild = "DragLine";
 
     /// <summary>Width of the drag line in world units; one chevron is drawn per width.</summary>
-    public const float DragLineWidth = 0.45f;
+    public const float DragLineWidth = 0.6f;
 
     public static void Build(PlayerInput input, ContentLibrary library)
     {

@@ -1,3 +1,4 @@
+using Garrison.Engine.Maths;
 using Garrison.Game.Content;
 
 namespace Garrison.Game.Templates.UI;
@@ -27,9 +28,13 @@ public static class UiSprites
         library.AddSprite(Sparkle, SpriteCanvas.Paint(Sparkle, 64, 64, p => SpriteCanvas.Star(p, 30f, 4, 3.4f)));
         library.AddSprite(Confetti, SpriteCanvas.Paint(Confetti, 32, 32, p => SpriteCanvas.RoundBox(p, new Vector2(14f, 14f), 3f)));
         // A chevron pointing along +x, repeated along the drag line; its texture offset makes the chevrons march.
-        library.AddSprite(Arrow, SpriteCanvas.Paint(Arrow, 64, 64, p => MathF.Min(
-            SpriteCanvas.Segment(p, new Vector2(-12f, 22f), new Vector2(12f, 0f)),
-            SpriteCanvas.Segment(p, new Vector2(-12f, -22f), new Vector2(12f, 0f))) - 7f));
+        // Its dark rim, tinted with the line's colour like the rest, keeps it in sight on snow and sand.
+        static float chevron(Vector2 p) => MathF.Min(
+            SpriteCanvas.Segment(p, new Vector2(-12f, 20f), new Vector2(10f, 0f)),
+            SpriteCanvas.Segment(p, new Vector2(-12f, -20f), new Vector2(10f, 0f))) - 7f;
+        library.AddSprite(Arrow, SpriteCanvas.PaintLayers(Arrow, 64, 64,
+            (p => chevron(p) - 5f, new Color(0.22f, 0.24f, 0.32f)),
+            (chevron, Color.White)));
         library.AddSprite(Glow, SpriteCanvas.PaintAlpha(Glow, 128, 128, p =>
         {
             float r = 1f - p.Length() / 64f;
