@@ -17,8 +17,9 @@ namespace Garrison.Game.Environments.Objectives;
 /// Puts a level's buildings on the usable ground of its map (ground that is not contour): each kind's buildings
 /// are spread along a scan of the usable cells, kept away from the contour and from each other by a busy mask,
 /// handed to the player (nearest the camera first), then to the enemy teams, the rest to the neutral team, and
-/// filled with their starting garrisons; trees and shrubs under the buildings go. It also answers the ground and
-/// busy queries of the level built last. Every draw comes from the seeded global generator in a fixed order.
+/// filled with their starting garrisons; trees, shrubs and houses under the buildings go. It also answers the
+/// ground and busy queries of the level built last. Every draw comes from the seeded global generator in a fixed
+/// order.
 /// </summary>
 public sealed class ObjectivesGenerator : Component
 {
@@ -268,6 +269,12 @@ public sealed class ObjectivesGenerator : Component
                 if (tileGenerator.TryGetSpawnedAt(x, y, ESurfaceObject.Shrub, out var shrub))
                 {
                     Scene.Destroy(shrub!);
+                }
+
+                // A house on a disc would stand inside the building; clearing draws nothing, so the layout stays.
+                if (tileGenerator.TryGetSpawnedAt(x, y, ESurfaceObject.BigHouse, out var house))
+                {
+                    Scene.Destroy(house!);
                 }
             }
         }

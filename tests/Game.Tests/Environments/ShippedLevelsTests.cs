@@ -1,0 +1,40 @@
+using Xunit;
+
+namespace Garrison.Game.Tests;
+
+public sealed class ShippedLevelsTests : IClassFixture<ShippedLevels>
+{
+    /// <summary>The closest a house may stand to a building: a cabin's ground disc (0.9) beside a cottage's half-diagonal (0.6).</summary>
+    private const float HouseClearance = 1.5f;
+
+    private readonly ShippedLevels shipped;
+
+    public ShippedLevelsTests(ShippedLevels shipped) => this.shipped = shipped;
+
+    [Fact]
+    public void No_house_that_stays_in_levels_0_to_200_stands_within_reach_of_a_building()
+    {
+        var close = shipped.Levels
+            .SelectMany(l => l.Houses.Where(h => !h.Cleared).Select(h => (Level: l, House: h, Nearest: l.Buildings.MinBy(b => Flat(b.Position - h.Position))!)))
+            .Where(x => Flat(x.Nearest.Position - x.House.Position) < HouseClearance)
+            .Select(x => $"level index {x.Level.Index} ({x.Level.Map}): {x.House.Name} at {x.House.Cell} is {Flat(x.Nearest.Position - x.House.Position):F2} from {x.Nearest.Name} at {x.Nearest.Cell}")
+            .ToList();
+
+        Assert.True(close.Count == 0, string.Join("\n", close));
+    }
+
+    [Fact]
+    public void A_house_goes_exactly_when_its_cell_lies_in_a_buildings_disc()
+    {
+        var wrong = shipped.Levels
+            .SelectMany(l => l.Houses.Where(h => h.Cleared != h.InDisc).Select(h => $"level index {l.Index} ({l.Map}): {h.Name} at {h.Cell} {(h.Cleared ? "went though its cell is free" : "stayed in a disc")}"))
+            .ToList();
+
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+        Assert.Contains(shipped.Levels, l => l.Houses.Any(h => h.Cleared));
+        Assert.True(shipped.Levels.Sum(l => l.Houses.Count(h => !h.Cleared)) > shipped.Levels.Sum(l => l.Houses.Count(h => h.Cleared)), $"most houses should stay: {shipped.Levels.Sum(l => l.Houses.Count(h => !h.Cleared))} stay, {shipped.Levels.Sum(l => l.Houses.Count(h => h.Cleared))} go");
+    }
+
+    private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+
+}
