@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Garrison.Engine.Maths;
 using Garrison.Engine.Physics;
+using Garrison.Engine.Runtime;
 using Garrison.Engine.Scenes;
 using Garrison.Engine.Timing;
 
@@ -34,7 +35,7 @@ public class PhysicsBench
     [GlobalSetup]
     public void Setup()
     {
-        scene = new Scene();
+        scene = EngineScene.Create();
         var random = new Random(1);
         for (int x = 0; x < 32; x++)
         {

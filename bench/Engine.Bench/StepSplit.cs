@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Garrison.Engine.Physics;
 using Garrison.Engine.Scenes;
 
 namespace Garrison.Engine.Bench;

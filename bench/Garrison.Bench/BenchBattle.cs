@@ -1,5 +1,6 @@
 using System.Numerics;
 using Garrison.Engine.Injection;
+using Garrison.Engine.Runtime;
 using Garrison.Engine.Scenes;
 using Garrison.Game.AI;
 using Garrison.Game.Buildings;
@@ -51,7 +52,7 @@ internal sealed class BenchBattle
         var red = new TeamData(2, library.Material("Team Red"), library.Material("Team Red").Color);
         var teams = new TeamsConfig(blue, neutral, new[] { red });
 
-        var scene = new Scene();
+        var scene = EngineScene.Create();
         var context = new GameObject(scene, "SceneContext").AddComponent<SceneContext>();
         var pools = new GameObject(scene, "Pools");
         var soldiersPool = pools.AddComponent<SoldiersPool>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Garrison.Engine.Physics;
 using Garrison.Engine.Scenes;
 using Garrison.Game.Core;
 using Garrison.Game.Levels;

@@ -17,6 +17,9 @@ public sealed class DiContainer
     private readonly Dictionary<Type, Binding> bindings = new();
     private readonly List<Binding> order = new();
 
+    // Kept as one delegate, so instantiating a template allocates none for its preparation step.
+    private readonly Action<Component> inject;
+
     private sealed class Binding
     {
         public required Type Type;
@@ -28,6 +31,7 @@ public sealed class DiContainer
     public DiContainer(DiContainer? parent = null)
     {
         this.parent = parent;
+        inject = Inject;
         var self = new Binding { Type = typeof(DiContainer), Instance = this, Injected = true };
         bindings[typeof(DiContainer)] = self;
     }
@@ -151,7 +155,7 @@ public sealed class DiContainer
 
     /// <summary>Builds a template, injects its components, then activates it as the template says.</summary>
     public GameObject Instantiate(ObjectTemplate template, Transform? parent = null, Scene? scene = null) =>
-        template.Create(scene ?? parent?.GameObject.Scene ?? Scene.Active ?? throw new InvalidOperationException("No scene is active."), parent, this);
+        template.Create(scene ?? parent?.GameObject.Scene ?? Scene.Active ?? throw new InvalidOperationException("No scene is active."), parent, inject);
 
     /// <summary>Builds a template and returns the component of type T on its root.</summary>
     public T Instantiate<T>(ObjectTemplate template, Transform? parent = null) where T : class =>

@@ -17,7 +17,7 @@ public abstract class Collider : Component
     internal PhysicsWorld? world;
     internal int slot = -1;
 
-    // The body last found above, and the scene's count of body and hierarchy changes when it was found.
+    // The body last found above, and the count of body and hierarchy changes when it was found.
     private Rigidbody? body;
     private int bodyFoundAt = -1;
 
@@ -61,7 +61,7 @@ public abstract class Collider : Component
     {
         get
         {
-            int changes = GameObject.Scene.bodiesChanged;
+            int changes = GameObject.Scene.HierarchyVersion + (world?.BodiesVersion ?? 0);
             if (bodyFoundAt != changes)
             {
                 body = GameObject.GetComponentInParent<Rigidbody>(includeInactive: true);

@@ -25,7 +25,7 @@ namespace Garrison.Engine.Physics;
 /// then of the other collider.
 /// </para>
 /// </summary>
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : ISceneSystem, ISceneListener, ITransformListener
 {
     /// <summary>How far, in cells, a collider's box may move before it changes cells.</summary>
     private const float MarginFraction = 0.25f;
@@ -68,9 +68,22 @@ public sealed class PhysicsWorld
     private int[] nextContactIds = new int[64];
     private int nextContactCount;
 
-    internal PhysicsWorld(Scene scene) => Scene = scene;
+    /// <summary>
+    /// Makes the physics of <paramref name="scene"/>: it hears of the scene's colliders, bodies and moves from now
+    /// on (those already there too), and finds the begun contacts after the physics-step hooks of each step.
+    /// </summary>
+    public PhysicsWorld(Scene scene)
+    {
+        Scene = scene;
+        scene.SetTransformListener(this);
+        scene.AddSystem(this);
+        scene.Subscribe(this);
+    }
 
     internal Scene Scene { get; }
+
+    /// <summary>Counts rigid bodies added and destroyed; with the scene's hierarchy version it tells a collider its body may have changed.</summary>
+    internal int BodiesVersion { get; private set; }
 
     public IReadOnlyList<Collider> Colliders => colliders;
 
@@ -111,6 +124,75 @@ public sealed class PhysicsWorld
     {
         gridPinned = false;
         refitRequested = true;
+    }
+
+    void ISceneSystem.FixedStep() => Step();
+
+    void ISceneListener.ComponentAdded(Component component)
+    {
+        switch (component)
+        {
+            case Collider collider:
+                ObjectPhysics.Of(collider.Transform).Colliders.Add(collider);
+                Register(collider);
+                break;
+            case Rigidbody:
+                BodiesVersion++;
+                break;
+        }
+
+        if (component is ITriggerEnter)
+        {
+            ObjectPhysics.Of(component.Transform).TriggerHandlers++;
+        }
+    }
+
+    void ISceneListener.ComponentDestroying(Component component) => (component as Collider)?.StateChanged();
+
+    void ISceneListener.ComponentDestroyed(Component component, bool withItsObject)
+    {
+        // With its object, the hierarchy version already tells the colliders below it, and the object's record goes with it.
+        if (withItsObject)
+        {
+            return;
+        }
+
+        var record = component.Transform.ListenerState as ObjectPhysics;
+        switch (component)
+        {
+            case Collider collider:
+                record?.Colliders.Remove(collider);
+                break;
+            case Rigidbody:
+                BodiesVersion++;
+                break;
+        }
+
+        if (component is ITriggerEnter && record is not null)
+        {
+            record.TriggerHandlers--;
+        }
+    }
+
+    void ISceneListener.LayerChanged(GameObject gameObject)
+    {
+        if (gameObject.Transform.ListenerState is ObjectPhysics record)
+        {
+            for (int i = 0; i < record.Colliders.Count; i++)
+            {
+                record.Colliders[i].StateChanged();
+            }
+        }
+    }
+
+    void ISceneListener.DestroyedRemoved() => RemoveDestroyed();
+
+    void ITransformListener.Moved(Transform transform)
+    {
+        if (transform.ListenerState is ObjectPhysics { Colliders: { Count: > 0 } moved })
+        {
+            Moved(moved);
+        }
     }
 
     internal void Register(Collider collider)
@@ -1018,13 +1100,13 @@ public sealed class PhysicsWorld
 
         handlers.Clear();
         var owner = self.GameObject;
-        if (owner.TriggerHandlers > 0)
+        if (ObjectPhysics.TriggerHandlersOf(owner) > 0)
         {
             owner.GetComponents(handlers);
         }
 
         var body = self.AttachedRigidbody;
-        if (body is not null && body.GameObject != owner && body.GameObject.TriggerHandlers > 0)
+        if (body is not null && body.GameObject != owner && ObjectPhysics.TriggerHandlersOf(body.GameObject) > 0)
         {
             body.GameObject.GetComponents(handlers);
         }

@@ -1,5 +1,3 @@
-using Garrison.Engine.Physics;
-using Garrison.Engine.Scheduling;
 using Garrison.Engine.Timing;
 
 namespace Garrison.Engine.Scenes;
@@ -13,8 +11,8 @@ namespace Garrison.Engine.Scenes;
 /// the first time); <see cref="OnDisable"/> when that ends.</item>
 /// <item><see cref="Start"/> once, at the first frame in which the component is active and enabled, before its
 /// first per-frame call.</item>
-/// <item>The opt-in frame hooks (<see cref="IUpdate"/>, <see cref="ILateUpdate"/>, <see cref="IFixedUpdate"/>,
-/// <see cref="ITriggerEnter"/>) while the component is active, enabled and not being destroyed.</item>
+/// <item>The opt-in frame hooks (<see cref="IUpdate"/>, <see cref="ILateUpdate"/>, <see cref="IFixedUpdate"/>, and
+/// the subsystems' own, such as trigger contacts) while the component is active, enabled and not being destroyed.</item>
 /// <item><see cref="OnDestroy"/>, if Awake ran, when the object is actually destroyed (at the end of the frame for
 /// <see cref="Scene.Destroy(EngineObject)"/>); no other hook runs after a destruction was asked for.</item>
 /// </list>
@@ -115,13 +113,6 @@ public abstract class Component : EngineObject
 
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class =>
         GameObject.GetComponentInParent<T>(includeInactive);
-
-    public Routine StartRoutine(string name, System.Collections.IEnumerator routine) =>
-        Scene.Scheduler.StartRoutine(this, name, routine);
-
-    public void StopRoutine(string name) => Scene.Scheduler.StopRoutine(this, name);
-
-    public void StopAllRoutines() => Scene.Scheduler.StopAllRoutines(this);
 }
 
 /// <summary>Called every frame after the start hooks.</summary>
@@ -140,10 +131,4 @@ public interface ILateUpdate
 public interface IFixedUpdate
 {
     void FixedUpdate();
-}
-
-/// <summary>Called when a trigger contact between a collider of this object and another one begins.</summary>
-public interface ITriggerEnter
-{
-    void OnTriggerEnter(Collider other);
 }

@@ -1,5 +1,3 @@
-using Garrison.Engine.Physics;
-
 namespace Garrison.Engine.Scenes;
 
 /// <summary>
@@ -43,7 +41,7 @@ public sealed class GameObject : EngineObject
 
     public string Tag { get; set; } = "Untagged";
 
-    /// <summary>The layer 0..31; the physics world files colliders by it, so a change reaches it at the next query.</summary>
+    /// <summary>The layer 0..31; the scene's listeners hear of a change (the physics world files colliders by it).</summary>
     public int Layer
     {
         get => layer;
@@ -55,13 +53,7 @@ public sealed class GameObject : EngineObject
             }
 
             layer = value;
-            for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Collider collider)
-                {
-                    collider.StateChanged();
-                }
-            }
+            Scene.LayerChanged(this);
         }
     }
 
@@ -109,20 +101,6 @@ public sealed class GameObject : EngineObject
 
         component.Attach(this);
         components.Add(component);
-        if (component is ITriggerEnter)
-        {
-            TriggerHandlers++;
-        }
-
-        if (component is Collider collider)
-        {
-            (Transform.colliders ??= new List<Collider>(1)).Add(collider);
-        }
-        else if (component is Rigidbody)
-        {
-            Scene.bodiesChanged++;
-        }
-
         Scene.Register(component);
         beforeAwake?.Invoke(component);
         RefreshComponent(component);
@@ -305,25 +283,7 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    internal void RemoveDestroyedComponent(Component c)
-    {
-        if (components.Remove(c) && c is ITriggerEnter)
-        {
-            TriggerHandlers--;
-        }
-
-        if (c is Collider collider)
-        {
-            Transform.colliders?.Remove(collider);
-        }
-        else if (c is Rigidbody)
-        {
-            Scene.bodiesChanged++;
-        }
-    }
-
-    /// <summary>How many of its components hear of trigger contacts; the physics step passes over objects with none.</summary>
-    internal int TriggerHandlers { get; private set; }
+    internal void RemoveDestroyedComponent(Component c) => components.Remove(c);
 
     internal void MarkDestroyed()
     {

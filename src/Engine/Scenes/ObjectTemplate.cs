@@ -1,11 +1,9 @@
-using Garrison.Engine.Injection;
-
 namespace Garrison.Engine.Scenes;
 
 /// <summary>
 /// A named factory that builds a hierarchy of scene objects with their components. Creating it builds the
-/// hierarchy inactive, lets the container fill every component's injected fields, then gives the root the
-/// template's own active state, which runs the creation hooks.
+/// hierarchy inactive, lets the caller prepare every component (the injection container fills their injected
+/// fields), then gives the root the template's own active state, which runs the creation hooks.
 /// </summary>
 public sealed class ObjectTemplate
 {
@@ -23,16 +21,17 @@ public sealed class ObjectTemplate
     /// <summary>The active state a new instance gets once it is built and injected.</summary>
     public bool Active { get; }
 
-    internal GameObject Create(Scene scene, Transform? parent, DiContainer? container)
+    /// <summary>Builds the hierarchy; <paramref name="prepare"/> sees every component before any creation hook runs.</summary>
+    public GameObject Create(Scene scene, Transform? parent, Action<Component>? prepare)
     {
         var root = new GameObject(scene, Name, parent, active: false);
         build(root);
-        if (container is not null)
+        if (prepare is not null)
         {
             var components = root.GetComponentsInChildren<Component>(includeInactive: true);
             foreach (var c in components)
             {
-                container.Inject(c);
+                prepare(c);
             }
         }
 

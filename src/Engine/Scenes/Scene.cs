@@ -1,17 +1,16 @@
 using System.Runtime.InteropServices;
-using Garrison.Engine.Physics;
-using Garrison.Engine.Scheduling;
 using Garrison.Engine.Timing;
-using Garrison.Engine.Tweening;
 
 namespace Garrison.Engine.Scenes;
 
 /// <summary>
 /// The running world: the scene objects, the registry of their components and the frame loop. One frame, in
-/// this order: physics steps (fixed-step hooks, then begun trigger contacts), start hooks of components that
-/// have not started, per-frame hooks, due delays and routines, tweens, after-frame hooks, drawing (by the
-/// host), end-of-frame continuations, then the destruction of what was destroyed during the frame. Hooks run
-/// in the order their components were added, every frame the same.
+/// this order: physics steps (fixed-step hooks, then each system's fixed step: begun trigger contacts), start
+/// hooks of components that have not started, per-frame hooks, the systems' frame stage (due delays and
+/// routines, then tweens), after-frame hooks, drawing (by the host), the systems' end of frame (end-of-frame
+/// continuations), then the destruction of what was destroyed during the frame. Hooks run in the order their
+/// components were added, every frame the same. The subsystems add themselves (<see cref="AddSystem"/>,
+/// <see cref="Subscribe"/>, <see cref="SetTransformListener"/>); the scene names none of them.
 /// </summary>
 public sealed class Scene
 {
@@ -26,28 +25,65 @@ public sealed class Scene
     private int registrations;
 
     private int deadComponents;
+    private readonly List<ISceneSystem> systems = new();
+    private readonly List<ISceneListener> listeners = new();
 
-    /// <summary>
-    /// Counts the changes that can change which rigid body a collider belongs to (a body added or destroyed, an
-    /// object reparented or destroyed), so colliders can keep the body they found until the next one.
-    /// </summary>
-    internal int bodiesChanged;
-
+    /// <summary>A bare scene: objects, components and the frame loop, with no subsystem added yet.</summary>
     public Scene()
     {
         GameTime.Reset();
         Active = this;
-        Physics = new PhysicsWorld(this);
     }
 
     /// <summary>The scene that game code works in; set when a scene is created.</summary>
     public static Scene? Active { get; private set; }
 
-    public Scheduler Scheduler { get; } = new();
+    /// <summary>Counts reparentings and destructions of objects, so what depends on the hierarchy can tell it changed.</summary>
+    public int HierarchyVersion { get; internal set; }
 
-    public TweenRunner Tweens { get; } = new();
+    /// <summary>The one listener told of every transform whose placement went stale, if any.</summary>
+    internal ITransformListener? TransformListener { get; private set; }
 
-    public PhysicsWorld Physics { get; }
+    /// <summary>Adds a subsystem to the frame loop's stages, behind those added before.</summary>
+    public void AddSystem(ISceneSystem system) => systems.Add(system);
+
+    /// <summary>The added subsystem of type T, or null.</summary>
+    public T? GetSystem<T>() where T : class
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            if (systems[i] is T t)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Tells <paramref name="listener"/> of components from now on; those already registered are told at once, in order.</summary>
+    public void Subscribe(ISceneListener listener)
+    {
+        listeners.Add(listener);
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (!all[i].destroyed)
+            {
+                listener.ComponentAdded(all[i]);
+            }
+        }
+    }
+
+    /// <summary>Makes <paramref name="listener"/> the one that hears of stale transforms; there can be only one.</summary>
+    public void SetTransformListener(ITransformListener listener)
+    {
+        if (TransformListener is not null && TransformListener != listener)
+        {
+            throw new InvalidOperationException("The scene already has a transform listener.");
+        }
+
+        TransformListener = listener;
+    }
 
     public IReadOnlyList<GameObject> Roots => roots;
 
@@ -101,7 +137,10 @@ public sealed class Scene
                     }
                 }
 
-                Physics.Step();
+                for (int i = 0; i < systems.Count; i++)
+                {
+                    systems[i].FixedStep();
+                }
             }
             finally
             {
@@ -118,8 +157,11 @@ public sealed class Scene
             }
         }
 
-        Scheduler.RunDue();
-        Tweens.Advance(GameTime.DeltaTime);
+        for (int i = 0; i < systems.Count; i++)
+        {
+            systems[i].Frame();
+        }
+
         for (int i = 0, n = lateUpdates.Count; i < n; i++)
         {
             if (lateUpdates.TryRunnable(i, Loading, out var hook))
@@ -129,7 +171,11 @@ public sealed class Scene
         }
 
         Draw?.Invoke();
-        Scheduler.RunEndOfFrame();
+        for (int i = 0; i < systems.Count; i++)
+        {
+            systems[i].EndOfFrame();
+        }
+
         FlushDestroyed();
     }
 
@@ -206,9 +252,17 @@ public sealed class Scene
             fixedUpdates.Add(c);
         }
 
-        if (c is Collider collider)
+        for (int i = 0; i < listeners.Count; i++)
         {
-            Physics.Register(collider);
+            listeners[i].ComponentAdded(c);
+        }
+    }
+
+    internal void LayerChanged(GameObject go)
+    {
+        for (int i = 0; i < listeners.Count; i++)
+        {
+            listeners[i].LayerChanged(go);
         }
     }
 
@@ -308,7 +362,7 @@ public sealed class Scene
         if (obj is Component component)
         {
             SetReady(component, false);
-            (component as Collider)?.StateChanged();
+            Destroying(component);
         }
         else if (obj is GameObject go)
         {
@@ -316,13 +370,29 @@ public sealed class Scene
             for (int i = 0; i < components.Count; i++)
             {
                 SetReady(components[i], false);
-                (components[i] as Collider)?.StateChanged();
+                Destroying(components[i]);
             }
 
             foreach (var child in go.Transform.children)
             {
                 MarkPending(child.GameObject);
             }
+        }
+    }
+
+    private void Destroying(Component c)
+    {
+        for (int i = 0; i < listeners.Count; i++)
+        {
+            listeners[i].ComponentDestroying(c);
+        }
+    }
+
+    private void Destroyed(Component c, bool withItsObject)
+    {
+        for (int i = 0; i < listeners.Count; i++)
+        {
+            listeners[i].ComponentDestroyed(c, withItsObject);
         }
     }
 
@@ -351,8 +421,7 @@ public sealed class Scene
                 SetReady(c, false);
                 c.GameObject.RemoveDestroyedComponent(c);
                 deadComponents++;
-                c.StopAllRoutines();
-                Tweens.Kill(c);
+                Destroyed(c, false);
                 if (c.awoken)
                 {
                     c.CallOnDestroy();
@@ -364,21 +433,25 @@ public sealed class Scene
 
     private void DestroySubtree(GameObject go)
     {
-        bodiesChanged++;
+        HierarchyVersion++;
         foreach (var child in go.Transform.children.ToArray())
         {
             DestroySubtree(child.GameObject);
         }
 
         go.MarkDestroyed();
-        Tweens.Kill(go.Transform);
+        for (int i = 0; i < listeners.Count; i++)
+        {
+            listeners[i].ObjectDestroyed(go);
+        }
+
         foreach (var c in go.Components)
         {
             c.destroyed = true;
             c.pendingDestroy = true;
             SetReady(c, false);
             deadComponents++;
-            Tweens.Kill(c);
+            Destroyed(c, true);
             // A component that woke gets its destroy hook even if its object was deactivated since (a pooled object).
             if (c.awoken)
             {
@@ -409,7 +482,10 @@ public sealed class Scene
             lateUpdates.RemoveDestroyed();
             fixedUpdates.RemoveDestroyed();
             startPending.RemoveAll(c => c.destroyed);
-            Physics.RemoveDestroyed();
+            for (int i = 0; i < listeners.Count; i++)
+            {
+                listeners[i].DestroyedRemoved();
+            }
         }
     }
 
@@ -426,8 +502,11 @@ public sealed class Scene
         }
 
         FlushDestroyed();
-        Scheduler.Clear();
-        Tweens.Clear();
+        for (int i = 0; i < systems.Count; i++)
+        {
+            systems[i].Close();
+        }
+
         if (Active == this)
         {
             Active = null;

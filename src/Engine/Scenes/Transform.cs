@@ -1,6 +1,5 @@
 using System.Numerics;
 using Garrison.Engine.Maths;
-using Garrison.Engine.Physics;
 
 namespace Garrison.Engine.Scenes;
 
@@ -15,8 +14,12 @@ public sealed class Transform
     // The children's number kept here too: marking a leaf stale then reads nothing but the leaf.
     private int childCount;
 
-    /// <summary>The colliders on this object, or null while it has none: a change of its placement concerns them.</summary>
-    internal List<Collider>? colliders;
+    /// <summary>
+    /// What the scene's transform listener keeps for this transform (the physics world: the colliders it places);
+    /// the scene core never reads it, and a transform whose state is null is not reported when it goes stale.
+    /// </summary>
+    public object? ListenerState { get; set; }
+
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -217,7 +220,7 @@ public sealed class Transform
             throw new InvalidOperationException($"{Name} cannot become a child of its own descendant {newParent.Name}.");
         }
 
-        GameObject.Scene.bodiesChanged++;
+        GameObject.Scene.HierarchyVersion++;
 
         Vector3 worldPosition = default;
         Quaternion worldRot = default;
@@ -314,10 +317,11 @@ public sealed class Transform
 
         dirty = true;
         version++;
-        if (colliders is { Count: > 0 } moved)
+        if (ListenerState is not null)
         {
-            GameObject.Scene.Physics.Moved(moved);
+            GameObject.Scene.TransformListener?.Moved(this);
         }
+
         if (childCount == 0)
         {
             return;

@@ -51,7 +51,7 @@ public abstract class RoutineWait
 /// dropped when its owner is destroyed; a routine also ends when its owner's object is deactivated. Entries
 /// are reused once they are done, so scheduling in play allocates nothing beyond the caller's callback.
 /// </summary>
-public sealed class Scheduler
+public sealed class Scheduler : ISceneSystem, ISceneListener
 {
     private readonly List<Entry> entries = new();
     private readonly List<Entry> endOfFrame = new();
@@ -117,6 +117,28 @@ public sealed class Scheduler
         var e = Take(Kind.Seconds, owner);
         e.Action = action;
         endOfFrame.Add(e);
+    }
+
+    /// <summary>Makes the scheduler of <paramref name="scene"/>: due items run in its frame stage, after the systems added before.</summary>
+    public Scheduler(Scene scene)
+    {
+        scene.AddSystem(this);
+        scene.Subscribe(this);
+    }
+
+    void ISceneSystem.Frame() => RunDue();
+
+    void ISceneSystem.EndOfFrame() => RunEndOfFrame();
+
+    void ISceneSystem.Close() => Clear();
+
+    // A component destroyed on its own stops its routines at once; those of a destroyed object end at their next turn.
+    void ISceneListener.ComponentDestroyed(Component component, bool withItsObject)
+    {
+        if (!withItsObject)
+        {
+            StopAllRoutines(component);
+        }
     }
 
     /// <summary>Starts a routine; its body runs up to its first yield at once.</summary>

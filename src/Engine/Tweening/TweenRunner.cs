@@ -1,11 +1,15 @@
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Timing;
+
 namespace Garrison.Engine.Tweening;
 
 /// <summary>
 /// The tweens of a scene, advanced once per frame by the scaled frame time. A tween that is over leaves the
 /// list at the end of the advance and waits in a free list for the next one, so starting tweens in play
-/// allocates nothing once the free list has grown to the number running at once.
+/// allocates nothing once the free list has grown to the number running at once. A destroyed component's
+/// tweens, and those of a destroyed object's transform, die with it.
 /// </summary>
-public sealed class TweenRunner
+public sealed class TweenRunner : ISceneSystem, ISceneListener
 {
     private readonly List<TweenCore> tweens = new();
     private readonly List<TweenCore> added = new();
@@ -14,6 +18,13 @@ public sealed class TweenRunner
     // The first of each target's tweens still in the lists; its previous link points at the last one.
     private readonly Dictionary<object, TweenCore> byTarget = new(ReferenceEqualityComparer.Instance);
     private long sequence;
+
+    /// <summary>Makes the tweens of <paramref name="scene"/>: they advance in its frame stage, after the systems added before.</summary>
+    public TweenRunner(Scene scene)
+    {
+        scene.AddSystem(this);
+        scene.Subscribe(this);
+    }
 
     public int ActiveCount => CountActive(tweens) + CountActive(added);
 
@@ -76,6 +87,14 @@ public sealed class TweenRunner
 
         return false;
     }
+
+    void ISceneSystem.Frame() => Advance(GameTime.DeltaTime);
+
+    void ISceneSystem.Close() => Clear();
+
+    void ISceneListener.ComponentDestroyed(Component component, bool withItsObject) => Kill(component);
+
+    void ISceneListener.ObjectDestroyed(GameObject gameObject) => Kill(gameObject.Transform);
 
     internal void Advance(float dt)
     {

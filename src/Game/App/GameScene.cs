@@ -1,6 +1,7 @@
 using Garrison.Engine.Injection;
 using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
+using Garrison.Engine.Runtime;
 using Garrison.Engine.Scenes;
 using Garrison.Game.AI;
 using Garrison.Game.App.Installers;
@@ -56,7 +57,7 @@ public sealed class GameScene
         var project = new ProjectContext(installers.ToArray());
         RenderPipeline.ClearFeatures();
         RenderPipeline.AddFeature(new WindRendererFeature(new WindSettings(), services.Platform));
-        var scene = new Scene();
+        var scene = EngineScene.Create();
         scene.BeginLoad();
 
         var context = new GameObject(scene, "SceneContext").AddComponent<SceneContext>();

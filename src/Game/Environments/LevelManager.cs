@@ -3,6 +3,7 @@ using Garrison.Engine.Logging;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Rendering.Batching;
 using Garrison.Engine.Scenes;
+using Garrison.Engine.Scheduling;
 using Garrison.Game.Core.Utils;
 using Garrison.Game.Environments.CameraFit;
 using Garrison.Game.Environments.Config;

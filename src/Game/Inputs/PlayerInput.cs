@@ -3,6 +3,7 @@ using Garrison.Engine.Input;
 using Garrison.Engine.Physics;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
+using Garrison.Engine.Scheduling;
 using Garrison.Engine.Timing;
 using Garrison.Engine.UI;
 using Garrison.Game.Buildings;

@@ -1,5 +1,6 @@
 using Garrison.Engine.Injection;
 using Garrison.Engine.Scenes;
+using Garrison.Engine.Scheduling;
 using Garrison.Game.App;
 using Garrison.Game.Core;
 using Garrison.Game.Core.Utils;

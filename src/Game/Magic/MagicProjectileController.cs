@@ -3,6 +3,7 @@ using Garrison.Engine.Injection;
 using Garrison.Engine.Physics;
 using Garrison.Engine.Rendering.Particles;
 using Garrison.Engine.Scenes;
+using Garrison.Engine.Scheduling;
 using Garrison.Engine.Tweening;
 using Garrison.Game.Buildings;
 using Garrison.Game.Core.Utils;

@@ -3,6 +3,7 @@ using Garrison.Engine.Injection;
 using Garrison.Engine.Maths;
 using Garrison.Engine.Physics;
 using Garrison.Engine.Scenes;
+using Garrison.Engine.Scheduling;
 using Garrison.Engine.Timing;
 using Garrison.Engine.Tweening;
 using Garrison.Game.Buildings;

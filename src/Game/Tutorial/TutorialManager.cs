@@ -43,18 +43,18 @@ public sealed class TutorialManager : Singleton<TutorialManager>
     /// <summary>Starts the tutorial of the saved level, if it has one; called last when a level is entered.</summary>
     public void TryRunTutorial()
     {
-        StopAllRoutines();
+        this.StopAllRoutines();
         current = null;
         switch (playerRepository.GetData().levelIndex)
         {
             case 0:
-                current = StartRoutine(DoubleTapTutorialName, DoubleTapTutorial());
+                current = this.StartRoutine(DoubleTapTutorialName, DoubleTapTutorial());
                 break;
             case 1:
-                current = StartRoutine(DragTutorialName, DragTutorial());
+                current = this.StartRoutine(DragTutorialName, DragTutorial());
                 break;
             case 2:
-                current = StartRoutine(MagicTutorialName, MagicTutorial());
+                current = this.StartRoutine(MagicTutorialName, MagicTutorial());
                 break;
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Garrison.Engine.Desktop.Hosting;
 using Garrison.Engine.Input;
+using Garrison.Engine.Runtime;
 using Garrison.Engine.Scenes;
 using Xunit;
 
@@ -35,7 +36,7 @@ public class DesktopHostWindowTests
     [Fact]
     public void A_stop_request_ends_the_run_after_the_current_frame()
     {
-        var scene = new Scene();
+        var scene = EngineScene.Create();
         var stopper = new GameObject(scene, "Stopper").AddComponent<StopAfterFrames>();
         stopper.Host = window.Host;
         stopper.Frames = 3;
@@ -51,7 +52,7 @@ public class DesktopHostWindowTests
     public void The_mouse_reaches_the_pointer_in_view_pixels_from_the_bottom_left_with_its_button_states()
     {
         window.Resize(900, 800);
-        var scene = new Scene();
+        var scene = EngineScene.Create();
         window.Host.Scene = scene;
         var view = window.Host.View;
         string id = Xdo.Run("search", "--name", "^Garrison$").Split('\n')[0];

@@ -2,7 +2,7 @@ using System.Numerics;
 using Garrison.Engine.Desktop.Rendering;
 using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
-using Garrison.Engine.Scenes;
+using Garrison.Engine.Runtime;
 using Xunit;
 
 namespace Garrison.Desktop.Tests.Rendering;
@@ -99,7 +99,7 @@ public class GlFrameTests
 
     private static Camera MakeCamera(Vector3 position, Vector3 target, bool orthographic)
     {
-        var scene = new Scene();
+        var scene = EngineScene.Create();
         Screen.Width = 540;
         Screen.Height = 960;
         var camera = SceneKit.AddCamera(scene, position, target, Color.Black);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
-using Garrison.Engine.Scenes;
+using Garrison.Engine.Runtime;
 using Xunit;
 
 namespace Garrison.Desktop.Tests.Rendering;
@@ -25,7 +25,7 @@ public class ProjectionWindowTests
     public void Cubes_show_where_the_camera_projects_them_inside_black_bars(int windowWidth, int windowHeight)
     {
         window.Resize(windowWidth, windowHeight);
-        var scene = new Scene();
+        var scene = EngineScene.Create();
         // Looking along +z with +y up: +x must come out on the right and +y at the top.
         var camera = SceneKit.AddCamera(scene, Vector3.Zero, new Vector3(0f, 0f, 10f), Sky);
         SceneKit.AddMesh(scene, Shapes.Cube(), new Vector3(2f, 0f, 8f), SceneKit.Unlit(Red));

@@ -3,6 +3,7 @@ using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Rendering.Particles;
 using Garrison.Engine.Scenes;
+using Garrison.Engine.Runtime;
 using Xunit;
 
 namespace Garrison.Desktop.Tests.Rendering;
@@ -28,7 +29,7 @@ public class SceneRendererWindowTests
     [InlineData(false)]
     public void A_lit_cube_shows_flat_faces_shaded_by_the_sun_and_ambient(bool withNormals)
     {
-        var scene = new Scene();
+        var scene = EngineScene.Create();
         var camera = SceneKit.AddCamera(scene, new Vector3(1.5f, 3f, -3f), Vector3.Zero, Sky);
         var albedo = new Color(0.8f, 0.6f, 0.4f);
         var cube = Shapes.Cube();
@@ -68,7 +69,7 @@ public class SceneRendererWindowTests
     [InlineData(1f, 1f, ShaderKind.Sky, true)]
     public void A_face_is_drawn_from_its_front_only_also_when_mirrored_and_the_sky_from_both_sides(float normalZ, float scaleX, ShaderKind shader, bool visible)
     {
-        var scene = new Scene();
+        var scene = EngineScene.Create();
         var camera = SceneKit.AddCamera(scene, Vector3.Zero, new Vector3(0f, 0f, 5f), Sky);
         var quad = SceneKit.AddMesh(scene, Shapes.Quad(new Vector3(0f, 0f, normalZ), 2f), new Vector3(0f, 0f, 5f), new Material("quad", shader, Red));
         quad.Transform.LocalScale = new Vector3(scaleX, 1f, 1f);
@@ -84,7 +85,7 @@ public class SceneRendererWindowTests
     [Fact]
     public void A_sub_mesh_with_more_vertices_than_16_bit_indices_reach_is_drawn_whole()
     {
-        var scene = new Scene();
+        var scene = EngineScene.Create();
         var camera = SceneKit.AddCamera(scene, Vector3.Zero, new Vector3(0f, 0f, 5f), Sky);
         var mesh = Shapes.Grid(150);
         SceneKit.AddMesh(scene, mesh, new Vector3(0f, 0f, 5f), SceneKit.Unlit(Green));
@@ -105,7 +106,7 @@ public class SceneRendererWindowTests
     [Fact]
     public void Transparent_materials_blend_far_to_near_over_opaque_ones_and_opaque_ones_ignore_alpha()
     {
-        var scene = new Scene();
+        var scene = EngineScene.Create();
         var camera = SceneKit.AddCamera(scene, Vector3.Zero, new Vector3(0f, 0f, 10f), Sky);
         // Added nearest first, so drawing in the order found would blend them the wrong way round.
         SceneKit.AddMesh(scene, Shapes.Quad(-Vector3.UnitZ, 1.5f), new Vector3(0f, 0f, 6f), SceneKit.Unlit(Red.WithAlpha(0.5f), transparent: true));
@@ -128,7 +129,7 @@ public class SceneRendererWindowTests
     [Fact]
     public void Cameras_draw_in_depth_order_and_one_that_does_not_clear_draws_on_top()
     {
-        var scene = new Scene();
+        var scene = EngineScene.Create();
         var eye = new Vector3(0f, 0f, -2f);
         var ahead = new Vector3(0f, 0f, 10f);
         SceneKit.AddCamera(scene, eye, ahead, Green, depth: 1f);
@@ -156,7 +157,7 @@ public class SceneRendererWindowTests
     [InlineData(3)]
     public void Each_sub_mesh_takes_its_material_slot_and_extra_ones_reuse_the_last(int materialCount)
     {
-        var scene = new Scene();
+        var scene = EngineScene.Create();
         var camera = SceneKit.AddCamera(scene, Vector3.Zero, new Vector3(0f, 0f, 8f), Sky);
         var slots = new[] { SceneKit.Unlit(Red), SceneKit.Unlit(Green), SceneKit.Unlit(Blue) };
         SceneKit.AddMesh(scene, Shapes.SquaresInARow(1.5f, -2f, 0f, 2f), new Vector3(0f, 0f, 8f), slots[..materialCount]);
@@ -176,7 +177,7 @@ public class SceneRendererWindowTests
     [Fact]
     public void An_edited_mesh_is_uploaded_again_and_one_no_longer_drawn_is_freed()
     {
-        var scene = new Scene();
+        var scene = EngineScene.Create();
         var camera = SceneKit.AddCamera(scene, Vector3.Zero, new Vector3(0f, 0f, 5f), Sky);
         var mesh = Shapes.Quad(-Vector3.UnitZ, 2f);
         var renderer = SceneKit.AddMesh(scene, mesh, new Vector3(0f, 0f, 5f), SceneKit.Unlit(Color.White));
@@ -256,7 +257,7 @@ public class SceneRendererWindowTests
     [Fact]
     public void Drawing_a_steady_scene_allocates_nothing_per_frame()
     {
-        var scene = new Scene();
+        var scene = EngineScene.Create();
         SceneKit.AddCamera(scene, new Vector3(0f, 4f, -6f), Vector3.Zero, Sky);
         SceneKit.AddCamera(scene, new Vector3(0f, 4f, -6f), Vector3.Zero, Sky, depth: 1f).ClearsBackground = false;
         SceneKit.AddSun(scene, new Vector3(50f, 30f, 0f), 1f, new Color(0.4f, 0.4f, 0.4f));

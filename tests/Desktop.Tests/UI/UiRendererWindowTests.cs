@@ -1,6 +1,7 @@
 using System.Numerics;
 using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
+using Garrison.Engine.Runtime;
 using Garrison.Engine.Scenes;
 using Garrison.Engine.UI;
 using Xunit;
@@ -24,7 +25,7 @@ public sealed class UiRendererWindowTests
 
     private static (Scene scene, GameObject root) Stage()
     {
-        var scene = new Scene();
+        var scene = EngineScene.Create();
         SceneKit.AddCamera(scene, new Vector3(0f, 0f, -10f), Vector3.Zero, Sky).GameObject.Tag = Camera.MainCameraTag;
         var root = new GameObject(scene, "UI");
         root.AddComponent<Canvas>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Garrison.Engine.Maths;
 using Garrison.Engine.Physics;
 using Garrison.Engine.Scenes;
+using Garrison.Engine.Scheduling;
 
 namespace Garrison.Engine.Tests;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Garrison.Engine.Physics;
+using Garrison.Engine.Runtime;
 using Garrison.Engine.Scenes;
 using Garrison.Engine.Timing;
 
@@ -10,7 +11,7 @@ public sealed class PhysicsScene
 {
     public PhysicsScene()
     {
-        Scene = new Scene();
+        Scene = EngineScene.Create();
         Host = new HeadlessHost(Scene);
     }
 

@@ -1,4 +1,5 @@
 using Garrison.Engine.Scenes;
+using Garrison.Engine.Scheduling;
 using Garrison.Engine.Timing;
 
 namespace Garrison.Engine.Tests;

@@ -1,3 +1,4 @@
+using Garrison.Engine.Scheduling;
 using Garrison.Engine.Timing;
 using Garrison.Engine.Tweening;
 

@@ -1,3 +1,4 @@
+using Garrison.Engine.Runtime;
 using Garrison.Engine.Scenes;
 
 namespace Garrison.Engine.Tests;
@@ -7,7 +8,7 @@ public sealed class TestScene
 {
     public TestScene(float frameTime = HeadlessHost.DefaultFrameTime)
     {
-        Scene = new Scene();
+        Scene = EngineScene.Create();
         Host = new HeadlessHost(Scene, frameTime);
     }
 

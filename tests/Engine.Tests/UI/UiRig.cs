@@ -1,6 +1,7 @@
 using System.Numerics;
 using Garrison.Engine.Input;
 using Garrison.Engine.Rendering;
+using Garrison.Engine.Runtime;
 using Garrison.Engine.Scenes;
 using Garrison.Engine.UI;
 
@@ -14,7 +15,7 @@ public sealed class UiRig : IDisposable
         Screen.Width = 540;
         Screen.Height = 960;
         Pointer.Reset();
-        Scene = new Scene();
+        Scene = EngineScene.Create();
         Host = new HeadlessHost(Scene);
         Root = new GameObject(Scene, "Root");
         RootCanvas = Root.AddComponent<Canvas>();

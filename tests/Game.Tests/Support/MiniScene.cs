@@ -1,4 +1,5 @@
 using Garrison.Engine.Injection;
+using Garrison.Engine.Runtime;
 using Garrison.Engine.Scenes;
 
 namespace Garrison.Game.Tests;
@@ -8,7 +9,7 @@ public sealed class MiniScene : IDisposable
 {
     public MiniScene(Action<DiContainer>? bind = null)
     {
-        Scene = new Scene();
+        Scene = EngineScene.Create();
         var project = new ProjectContext();
         Context = new GameObject(Scene, "SceneContext").AddComponent<SceneContext>();
         Context.Install(project, new DelegateInstaller(bind));

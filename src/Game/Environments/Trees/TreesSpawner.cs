@@ -1,5 +1,6 @@
 using Garrison.Engine.Injection;
 using Garrison.Engine.Scenes;
+using Garrison.Engine.Scheduling;
 using Garrison.Engine.Timing;
 using Garrison.Game.Environments.Objectives;
 

@@ -1,4 +1,5 @@
 using Garrison.Engine.Scenes;
+using Garrison.Engine.Scheduling;
 
 namespace Garrison.Game.UI.ScreenPanels;
 
