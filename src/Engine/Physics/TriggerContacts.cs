@@ -1,5 +1,4 @@
 using System.Numerics;
-using Garrison.Engine.Maths;
 using Garrison.Engine.Scenes;
 
 namespace Garrison.Engine.Physics;

@@ -2,8 +2,8 @@ using System.Numerics;
 using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Rendering.Particles;
-using Garrison.Engine.Scenes;
 using Garrison.Engine.Runtime;
+using Garrison.Engine.Scenes;
 using Xunit;
 
 namespace Garrison.Desktop.Tests.Rendering;
@@ -216,7 +216,7 @@ public class SceneRendererWindowTests
     [Fact]
     public void A_particle_is_drawn_as_a_round_dot_not_as_a_square()
     {
-        var scene = new Scene();
+        var scene = EngineScene.Create();
         var camera = SceneKit.AddCamera(scene, new Vector3(0f, 0f, -10f), Vector3.Zero, Sky);
         var go = new GameObject(scene, "Dot");
         var ps = go.AddComponent<ParticleSystem>();

@@ -1,4 +1,3 @@
-using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
 using Garrison.Game.Content;

@@ -3,7 +3,6 @@ using Garrison.Engine.Scenes;
 using Garrison.Game.Content;
 using Garrison.Game.Core.Utils;
 using Garrison.Game.Magic;
-using Garrison.Game.Templates.UI;
 
 namespace Garrison.Game.Templates.Combat;
 

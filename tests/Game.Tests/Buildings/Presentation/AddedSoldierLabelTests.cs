@@ -1,7 +1,6 @@
 using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
-using Garrison.Game.Buildings;
 using Garrison.Game.Buildings.Presentation;
 using Garrison.Game.Levels;
 using Garrison.Game.Soldiers;
