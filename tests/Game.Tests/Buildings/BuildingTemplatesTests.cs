@@ -95,15 +95,19 @@ public sealed class BuildingTemplatesTests
 
         var roof = new MeshBuilder();
         roof.Roof(Vector3.Zero, 2f, 1f, 0.5f);
-        var mesh = roof.Build("roof");
-        var inside = new Vector3(0f, 0.1f, 0f);
-        var tris = mesh.GetTriangles(0);
-        Assert.Equal(18, tris.Length);
-        for (int i = 0; i < tris.Length; i += 3)
+        var banded = new MeshBuilder();
+        banded.Roof(Vector3.Zero, 2f, 1f, 0.5f, new Color(0.4f, 0.4f, 0.4f), 0.25f);
+        foreach (var (mesh, indices) in new[] { (roof.Build("roof"), 18), (banded.Build("banded roof"), 30) })
         {
-            var a = mesh.Vertices[tris[i]];
-            var n = Vector3.Cross(mesh.Vertices[tris[i + 1]] - a, mesh.Vertices[tris[i + 2]] - a);
-            Assert.True(Vector3.Dot(n, a - inside) > 0f, $"roof face {i / 3} is wound inwards");
+            var inside = new Vector3(0f, 0.1f, 0f);
+            var tris = mesh.GetTriangles(0);
+            Assert.Equal(indices, tris.Length);
+            for (int i = 0; i < tris.Length; i += 3)
+            {
+                var a = mesh.Vertices[tris[i]];
+                var n = Vector3.Cross(mesh.Vertices[tris[i + 1]] - a, mesh.Vertices[tris[i + 2]] - a);
+                Assert.True(Vector3.Dot(n, a - inside) > 0f, $"{mesh.Name} face {i / 3} is wound inwards");
+            }
         }
     }
 

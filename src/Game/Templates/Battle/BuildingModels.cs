@@ -151,7 +151,8 @@ public static class BuildingModels
         b.Box(new Vector3(0.34f, 1.05f, 0.18f), new Vector3(0.17f, 0.5f, 0.17f));
 
         b.Slot(BattleMaterials.TeamSlot);
-        TwoToneRoof(b, new Vector3(0f, 0.7f, 0f), 1.42f, 1.18f, 0.55f);
+        b.Tint = Color.White;
+        b.Roof(new Vector3(0f, 0.7f, 0f), 1.42f, 1.18f, 0.55f, BattlePalette.TeamTrim, TrimShare);
 
         b.Slot(BattleMaterials.DetailSlot).Tint = BattlePalette.Door;
         b.Box(new Vector3(-0.22f, 0.35f, -0.45f), new Vector3(0.26f, 0.46f, 0.04f));
@@ -214,7 +215,8 @@ public static class BuildingModels
         b.Box(new Vector3(0.54f, 1.68f, 0.3f), new Vector3(0.84f, 0.34f, 0.03f));
         b.Tint = BattlePalette.TeamTrim;
         b.Box(new Vector3(0.54f, 1.43f, 0.3f), new Vector3(0.84f, 0.16f, 0.03f));
-        TwoToneRoof(b, new Vector3(0f, 0.6f, -0.62f), 1.2f, 0.7f, 0.38f);
+        b.Tint = Color.White;
+        b.Roof(new Vector3(0f, 0.6f, -0.62f), 1.2f, 0.7f, 0.38f, BattlePalette.TeamTrim, TrimShare);
         return b.Build("Mine");
     }
 
@@ -226,32 +228,6 @@ public static class BuildingModels
         b.Cylinder(baseCenter, radius, radius * (1f - TrimShare), eaves, sides, turnDegrees);
         b.Tint = Color.White;
         b.Cylinder(baseCenter + new Vector3(0f, eaves, 0f), radius * (1f - TrimShare), 0f, height - eaves, sides, turnDegrees);
-    }
-
-    /// <summary>A gable roof whose slopes end in a band of the owner's dark shade, gables in the dark shade too.</summary>
-    private static void TwoToneRoof(MeshBuilder b, Vector3 baseCenter, float width, float depth, float height)
-    {
-        float w = width * 0.5f;
-        float d = depth * 0.5f;
-        var c = baseCenter;
-        var frontLeft = c + new Vector3(-w, 0f, -d);
-        var frontRight = c + new Vector3(w, 0f, -d);
-        var backLeft = c + new Vector3(-w, 0f, d);
-        var backRight = c + new Vector3(w, 0f, d);
-        var ridgeLeft = c + new Vector3(-w, height, 0f);
-        var ridgeRight = c + new Vector3(w, height, 0f);
-        var frontBandLeft = Vector3.Lerp(frontLeft, ridgeLeft, TrimShare);
-        var frontBandRight = Vector3.Lerp(frontRight, ridgeRight, TrimShare);
-        var backBandLeft = Vector3.Lerp(backLeft, ridgeLeft, TrimShare);
-        var backBandRight = Vector3.Lerp(backRight, ridgeRight, TrimShare);
-        b.Tint = BattlePalette.TeamTrim;
-        b.Quad(frontLeft, frontBandLeft, frontBandRight, frontRight);
-        b.Quad(backRight, backBandRight, backBandLeft, backLeft);
-        b.Triangle(frontLeft, backLeft, ridgeLeft);
-        b.Triangle(backRight, frontRight, ridgeRight);
-        b.Tint = Color.White;
-        b.Quad(frontBandLeft, ridgeLeft, ridgeRight, frontBandRight);
-        b.Quad(backBandRight, ridgeRight, ridgeLeft, backBandLeft);
     }
 
     /// <summary>The mine worker's body (helmet, head, torso, legs), standing at its origin and facing +z.</summary>

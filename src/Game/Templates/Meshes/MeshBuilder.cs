@@ -211,7 +211,13 @@ public sealed class MeshBuilder
     /// A gable roof standing on y = <paramref name="baseCenter"/>.y: <paramref name="width"/> along x (the ridge),
     /// <paramref name="depth"/> along z, the ridge <paramref name="height"/> above the eaves; open underneath.
     /// </summary>
-    public void Roof(Vector3 baseCenter, float width, float depth, float height)
+    public void Roof(Vector3 baseCenter, float width, float depth, float height) => Roof(baseCenter, width, depth, height, Tint, 0f);
+
+    /// <summary>
+    /// The same gable roof in two tones: the lowest <paramref name="eavesShare"/> of each slope and both gables
+    /// take <paramref name="eavesTint"/>, the rest of the slopes the current tint.
+    /// </summary>
+    public void Roof(Vector3 baseCenter, float width, float depth, float height, Color eavesTint, float eavesShare)
     {
         float w = width * 0.5f;
         float d = depth * 0.5f;
@@ -222,10 +228,23 @@ public sealed class MeshBuilder
         var backRight = c + new Vector3(w, 0f, d);
         var ridgeLeft = c + new Vector3(-w, height, 0f);
         var ridgeRight = c + new Vector3(w, height, 0f);
-        Quad(frontLeft, ridgeLeft, ridgeRight, frontRight);
-        Quad(backRight, ridgeRight, ridgeLeft, backLeft);
+        var frontBandLeft = Vector3.Lerp(frontLeft, ridgeLeft, eavesShare);
+        var frontBandRight = Vector3.Lerp(frontRight, ridgeRight, eavesShare);
+        var backBandLeft = Vector3.Lerp(backLeft, ridgeLeft, eavesShare);
+        var backBandRight = Vector3.Lerp(backRight, ridgeRight, eavesShare);
+        Quad(frontBandLeft, ridgeLeft, ridgeRight, frontBandRight);
+        Quad(backBandRight, ridgeRight, ridgeLeft, backBandLeft);
+        var slopes = Tint;
+        Tint = eavesTint;
+        if (eavesShare > 0f)
+        {
+            Quad(frontLeft, frontBandLeft, frontBandRight, frontRight);
+            Quad(backRight, backBandRight, backBandLeft, backLeft);
+        }
+
         Triangle(frontLeft, backLeft, ridgeLeft);
         Triangle(backRight, frontRight, ridgeRight);
+        Tint = slopes;
     }
 
     public Mesh Build(string name)
