@@ -117,7 +117,7 @@ public class LevelBuildBenchmark
     }
 
     /// <summary>The repository's content folder: the benchmarks run from their build folder, where none is copied.</summary>
-    private static GameContent LoadContent()
+    internal static GameContent LoadContent()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
@@ -132,7 +132,7 @@ public class LevelBuildBenchmark
         throw new DirectoryNotFoundException("Cannot find the repository (Garrison.slnx) to load the content from.");
     }
 
-    private sealed class BenchPlatform(string folder) : IPlatform
+    internal sealed class BenchPlatform(string folder) : IPlatform
     {
         public string PersistentDataPath => folder;
 

@@ -8,8 +8,8 @@ using Garrison.Bench;
 if (args.Length > 0 && args[0] == "--check")
 {
     // A quick look without BenchmarkDotNet: the median of 20-frame slices of each row, so a busy machine shows less.
-    // Rows can be picked by scenario: --check walk fight level.
-    var picked = args.Length > 1 ? args[1..] : new[] { "walk", "fight", "level" };
+    // Rows can be picked by scenario: --check walk fight level layout.
+    var picked = args.Length > 1 ? args[1..] : new[] { "walk", "fight", "level", "layout" };
     if (picked.Contains("walk"))
     {
         // Soldiers of one team shuttle between two towers: crowds of hundreds leave and arrive together.
@@ -56,6 +56,16 @@ if (args.Length > 0 && args[0] == "--check")
             Console.WriteLine($"{n,5} fighting over {level.Columns}x{level.Rows} towers, {level.Width:0}x{level.Depth:0} m: {frame,8:0.000} ms/frame (best {best:0.000}), {frame * 1000 / n,6:0.00} us/soldier, {bytes,6} B/frame, {level.Living(),5} living, {level.Replaced - replacedBefore,5} fallen and replaced, after {warmUp} frames");
             level.Scene.Close();
         }
+    }
+
+    if (picked.Contains("layout"))
+    {
+        // The game's interface laid out for one frame's drawing, in a battle.
+        var layout = new InterfaceLayoutBenchmark();
+        layout.Setup();
+        var (each, best, bytes) = Measure(layout.LayOut, 300);
+        Console.WriteLine($"interface layout, {layout.Elements} elements: {each * 1000,8:0.0} us/layout (best {best * 1000:0.0}), {bytes,6} B/layout");
+        layout.Cleanup();
     }
 
     return;
