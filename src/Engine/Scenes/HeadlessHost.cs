@@ -33,8 +33,8 @@ public sealed class HeadlessHost
             throw new InvalidOperationException("Game time stands still at time scale 0; step frames instead.");
         }
 
-        float end = GameTime.Time + seconds - 1e-5f;
-        while (GameTime.Time < end)
+        double end = GameTime.TimeAsDouble + seconds - 1e-5;
+        while (GameTime.TimeAsDouble < end)
         {
             Scene.Frame(FrameTime);
         }

@@ -5,7 +5,8 @@ namespace Garrison.Engine.Scenes;
 
 /// <summary>
 /// The running world: the scene objects, the registry of their components and the frame loop. One frame, in
-/// this order: physics steps (fixed-step hooks, then each system's fixed step: begun trigger contacts), start
+/// this order: physics steps (fixed-step hooks, then each system's fixed step: begun trigger contacts; a frame
+/// that falls further behind than <see cref="GameTime.MaxFixedStepsPerFrame"/> steps drops the rest), start
 /// hooks of components that have not started, per-frame hooks, the systems' frame stage (due delays and
 /// routines, then tweens), after-frame hooks, drawing (by the host), the systems' end of frame (end-of-frame
 /// continuations), then the destruction of what was destroyed during the frame. Hooks run in the order their
@@ -124,8 +125,14 @@ public sealed class Scene
     {
         GameTime.BeginFrame(deltaTime);
 
-        while (GameTime.NextFixedStepDue())
+        for (int steps = 0; GameTime.NextFixedStepDue(); steps++)
         {
+            if (steps == GameTime.MaxFixedStepsPerFrame)
+            {
+                GameTime.DropDueFixedSteps();
+                break;
+            }
+
             GameTime.EnterFixedStep();
             try
             {

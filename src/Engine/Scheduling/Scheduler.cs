@@ -20,7 +20,7 @@ public sealed class Routine
 
     internal IEnumerator Body { get; }
 
-    internal float resumeTime;
+    internal double resumeTime;
     internal int resumeFrame;
     internal int ownerDeactivations;
 
@@ -68,7 +68,7 @@ public sealed class Scheduler : ISceneSystem, ISceneListener
     private sealed class Entry
     {
         public Kind Kind;
-        public float DueTime;
+        public double DueTime;
         public int DueFrame;
         public EngineObject? Owner;
         public Action? Action;
@@ -97,7 +97,7 @@ public sealed class Scheduler : ISceneSystem, ISceneListener
     public void Delay(float seconds, Action action, EngineObject? owner = null)
     {
         var e = Take(Kind.Seconds, owner);
-        e.DueTime = GameTime.Time + seconds;
+        e.DueTime = GameTime.TimeAsDouble + seconds;
         e.Action = action;
         entries.Add(e);
     }
@@ -201,7 +201,7 @@ public sealed class Scheduler : ISceneSystem, ISceneListener
 
             switch (e.Kind)
             {
-                case Kind.Seconds when GameTime.Time >= e.DueTime:
+                case Kind.Seconds when GameTime.TimeAsDouble >= e.DueTime:
                 case Kind.Frames when GameTime.FrameCount >= e.DueFrame:
                     e.Done = true;
                     e.Action!();
@@ -213,7 +213,7 @@ public sealed class Scheduler : ISceneSystem, ISceneListener
                     {
                         Finish(e);
                     }
-                    else if (GameTime.Time >= r.resumeTime && GameTime.FrameCount >= r.resumeFrame && !Step(e))
+                    else if (GameTime.TimeAsDouble >= r.resumeTime && GameTime.FrameCount >= r.resumeFrame && !Step(e))
                     {
                         Finish(e);
                     }
@@ -277,7 +277,7 @@ public sealed class Scheduler : ISceneSystem, ISceneListener
         e.Kind = kind;
         e.Owner = owner;
         e.Done = false;
-        e.DueTime = 0f;
+        e.DueTime = 0;
         e.DueFrame = 0;
         return e;
     }
@@ -302,15 +302,15 @@ public sealed class Scheduler : ISceneSystem, ISceneListener
         switch (r.Body.Current)
         {
             case RoutineWait.SecondsWait s:
-                r.resumeTime = GameTime.Time + s.Value;
+                r.resumeTime = GameTime.TimeAsDouble + s.Value;
                 r.resumeFrame = GameTime.FrameCount + 1;
                 break;
             case RoutineWait.FramesWait f:
-                r.resumeTime = 0f;
+                r.resumeTime = 0;
                 r.resumeFrame = GameTime.FrameCount + Math.Max(f.Value, 1);
                 break;
             default:
-                r.resumeTime = 0f;
+                r.resumeTime = 0;
                 r.resumeFrame = GameTime.FrameCount + 1;
                 break;
         }

@@ -18,6 +18,7 @@ public sealed class TweenRunner : ISceneSystem, ISceneListener
     // The first of each target's tweens still in the lists; its previous link points at the last one.
     private readonly Dictionary<object, TweenCore> byTarget = new(ReferenceEqualityComparer.Instance);
     private long sequence;
+    private int created;
 
     /// <summary>Makes the tweens of <paramref name="scene"/>: they advance in its frame stage, after the systems added before.</summary>
     public TweenRunner(Scene scene)
@@ -34,6 +35,11 @@ public sealed class TweenRunner : ISceneSystem, ISceneListener
         if (!free.TryPop(out var core))
         {
             core = new TweenCore();
+            created++;
+            // The lists can hold every tween there is, so only a new tween ever grows them.
+            tweens.EnsureCapacity(created);
+            added.EnsureCapacity(created);
+            free.EnsureCapacity(created);
         }
 
         core.Begin(kind, target, duration);
@@ -131,6 +137,7 @@ public sealed class TweenRunner : ISceneSystem, ISceneListener
         added.Clear();
         free.Clear();
         byTarget.Clear();
+        created = 0;
     }
 
     private void Link(TweenCore core)

@@ -1,3 +1,5 @@
+using Garrison.Engine.Scenes;
+using Garrison.Engine.Scheduling;
 using Garrison.Engine.Timing;
 
 namespace Garrison.Engine.Tests;
@@ -96,5 +98,66 @@ public class GameTimeTests
         Assert.Equal(0f, GameTime.Time);
         Assert.Equal(0, GameTime.FrameCount);
         Assert.Equal(1f, GameTime.TimeScale);
+    }
+
+    /// <summary>
+    /// A game left running: an hour, 2^16 s, 2^19 s (where a float clock no longer moves by a physics step)
+    /// and 10^7 s (where it no longer moves by a frame).
+    /// </summary>
+    [Theory]
+    [InlineData(3600.0)]
+    [InlineData(65536.0)]
+    [InlineData(524288.0)]
+    [InlineData(1e7)]
+    public void A_clock_that_has_run_for_days_still_advances_one_second_per_sixty_frames(double startedAt)
+    {
+        var t = new TestScene();
+        var stepTimes = new List<double>();
+        var probe = t.Probe(t.Object("a"), p => p.OnFixedUpdate = _ => stepTimes.Add(GameTime.TimeAsDouble));
+        t.Step();
+        GameTime.Reset(startedAt);
+        int firedAtFrame = -1;
+        t.Scene.Scheduler.Delay(1f, () => firedAtFrame = GameTime.FrameCount);
+        stepTimes.Clear();
+
+        t.Step(60);
+
+        double elapsed = GameTime.TimeAsDouble - startedAt;
+        Assert.True(Math.Abs(elapsed - 1.0) < 1e-5, $"60 frames of 1/60 s from {startedAt} s moved game time by {elapsed:R} s");
+        double real = GameTime.RealTimeAsDouble - startedAt;
+        Assert.True(Math.Abs(real - 1.0) < 1e-5, $"60 frames of 1/60 s from {startedAt} s moved real time by {real:R} s");
+        Assert.Equal(50, stepTimes.Count);
+        for (int i = 1; i < stepTimes.Count; i++)
+        {
+            double gap = stepTimes[i] - stepTimes[i - 1];
+            Assert.True(Math.Abs(gap - GameTime.FixedDeltaTime) < 1e-6, $"step {i} came {gap:R} s after step {i - 1} at {startedAt} s");
+        }
+
+        Assert.True(firedAtFrame == 60, $"a one-second delay from {startedAt} s ran at frame {firedAtFrame}, not at the sixtieth");
+    }
+
+    /// <summary>A host stalled for seconds, or a game sped far up, runs a bounded number of steps and then goes on at the normal pace.</summary>
+    [Theory]
+    [InlineData(5f, 1f)]
+    [InlineData(0.1f, 100f)]
+    [InlineData(60f, 1f)]
+    public void A_frame_that_falls_far_behind_runs_at_most_a_second_of_steps_and_drops_the_rest(float frameTime, float timeScale)
+    {
+        var t = new TestScene();
+        var probe = t.Probe(t.Object("a"));
+        t.Step();
+        var stalled = new HeadlessHost(t.Scene, frameTime);
+        GameTime.TimeScale = timeScale;
+        int before = probe.FixedUpdates;
+
+        stalled.Step();
+
+        Assert.Equal(GameTime.MaxFixedStepsPerFrame, probe.FixedUpdates - before);
+        Near.Equal(GameTime.Time, GameTime.FixedTime, GameTime.FixedDeltaTime, "the physics clock after the dropped steps");
+
+        GameTime.TimeScale = 1f;
+        before = probe.FixedUpdates;
+        t.Step(60);
+        Assert.Equal(50, probe.FixedUpdates - before);
     }
 }
