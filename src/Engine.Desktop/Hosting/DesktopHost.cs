@@ -64,6 +64,7 @@ public sealed class DesktopHost : IDisposable
 
         Drawer = new FrameDrawer(shaders);
         View = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        MouseInput.Listen();
     }
 
     /// <summary>Draws each frame of <see cref="Scene"/>: the cameras, then the interface.</summary>
@@ -190,6 +191,7 @@ public sealed class DesktopHost : IDisposable
         disposed = true;
         Drawer.Dispose();
         shaders.Dispose();
+        MouseInput.StopListening();
         Raylib.CloseWindow();
     }
 }

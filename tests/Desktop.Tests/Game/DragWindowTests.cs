@@ -1,11 +1,5 @@
 using System.Numerics;
 using Garrison.Engine.Maths;
-using Garrison.Engine.Rendering;
-using Garrison.Engine.Scenes;
-using Garrison.Game.App;
-using Garrison.Game.Buildings;
-using Garrison.Game.Content;
-using Garrison.Game.Teams;
 using Garrison.Game.Templates.UI;
 using Xunit;
 
@@ -27,45 +21,11 @@ public sealed class DragWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(dataHome, recursive: true);
 
-    /// <summary>
-    /// The first level as the game will build it (the level is seeded by its index, and a fresh save starts at
-    /// the first): where the player's tower and the enemy's tower stand, in the 1080x1920 layout.
-    /// </summary>
-    private static (Vector2 Own, Vector2 Enemy) FirstLevelTowers()
-    {
-        using var devices = new TempDevices();
-        var game = GameScene.Build(GameContent.Load(ContentLoader.DefaultRoot), devices.Services);
-        try
-        {
-            var host = new HeadlessHost(game.Scene);
-            host.Step();
-            GameManager.Instance.LaunchGame();
-            host.Step();
-            var player = TeamsManager.Instance.GetPlayerTeam();
-            var own = BuildingsManager.Instance.GetTower(player) ?? throw new InvalidOperationException("The first level gives the player no tower.");
-            var enemy = BuildingsManager.Instance.Towers.FirstOrDefault(t => t.TeamID != player.Id && !TeamsManager.Instance.IsNeutral(t.TeamID))
-                ?? throw new InvalidOperationException("The first level has no enemy tower.");
-            return (Layout(own), Layout(enemy));
-        }
-        finally
-        {
-            game.Scene.Close();
-        }
-    }
-
-    private static Vector2 Layout(BuildingBase building)
-    {
-        var v = Camera.Main!.WorldToViewportPoint(building.Transform.Position + new Vector3(0f, 1f, 0f));
-        return new Vector2(v.X * 1080f, v.Y * 1920f);
-    }
-
-    private static bool Blue(Color32 c) => c.B > c.R + 40 && c.B > c.G + 20;
-
     // The first level has buildings once level generation places them; until then it has nothing to drag between.
     [Fact]
     public void Dragging_from_the_players_tower_to_the_enemys_tower_captures_it_and_wins_the_first_level()
     {
-        var (own, enemy) = FirstLevelTowers();
+        var (own, enemy) = FirstLevel.Towers();
         using var game = new GameProcess(window.Display.Name, dataHome);
         game.WaitForLine("starting game...");
         var screen = GameWindow.Find(window.Folder);
@@ -96,7 +56,7 @@ public sealed class DragWindowTests : IDisposable
 
         Xdo.Run("mouseup", "1");
         screen.Capture("drag-released");
-        screen.WaitFor("drag-captured", png => Blue(GameWindow.At(png, enemy.X, enemy.Y)), "the enemy's tower turning the player's blue");
+        screen.WaitFor("drag-captured", png => Png.Blue(GameWindow.At(png, enemy.X, enemy.Y)), "the enemy's tower turning the player's blue");
         screen.WaitFor("drag-won", png => Png.Near(GameWindow.At(png, play.x, play.y), UiStyle.Green, Tolerance), "the win screen's green NEXT button after the capture");
     }
 }

@@ -78,6 +78,37 @@ public class DesktopHostWindowTests
         scene.Close();
     }
 
+    [Fact]
+    public void Clicks_with_no_hold_reach_the_pointer_each_as_a_press_and_its_release_at_the_click()
+    {
+        var scene = new Scene();
+        window.Host.Scene = scene;
+        var view = window.Host.View;
+        string id = Xdo.Run("search", "--name", "^Garrison$").Split('\n')[0];
+        Xdo.Run("mousemove", "--window", id, "200", "300");
+        var at = view.ToViewPoint(new Vector2(200f, 300f));
+        Assert.True(RunUntil(() => Pointer.Position == at), $"the pointer is at {Pointer.Position}, not {at}");
+
+        // Two clicks, each a press and a release with no hold, all between two frames of the game.
+        Xdo.Run("click", "--repeat", "2", "--delay", "1", "1");
+        var seen = new List<string>();
+        RunUntil(() =>
+        {
+            if (Pointer.Pressed || Pointer.Released)
+            {
+                seen.Add($"{(Pointer.Pressed ? "pressed " : "")}{(Pointer.Released ? "released " : "")}at {Pointer.Position}");
+            }
+
+            return seen.Count(s => s.Contains("released", StringComparison.Ordinal)) == 2;
+        });
+        window.Host.Run(2);
+
+        string click = $"pressed released at {at}";
+        Assert.True(seen.Count == 2 && seen.All(s => s == click), $"two quick clicks reached the pointer as [{string.Join("; ", seen)}], not twice \"{click}\"");
+        Assert.False(Pointer.Held, "the button still counts as held after the clicks");
+        scene.Close();
+    }
+
     /// <summary>Runs frames until X's events have reached the window and <paramref name="condition"/> holds.</summary>
     private bool RunUntil(Func<bool> condition)
     {

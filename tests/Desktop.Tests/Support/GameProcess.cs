@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Garrison.Desktop.Tests;
 
@@ -6,7 +7,7 @@ namespace Garrison.Desktop.Tests;
 /// The real game started as its own process on the test display, with a data folder of its own (through
 /// XDG_DATA_HOME, which the platform's local data folder follows), its log lines collected as they come.
 /// </summary>
-public sealed class GameProcess : IDisposable
+public sealed partial class GameProcess : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
@@ -14,7 +15,8 @@ public sealed class GameProcess : IDisposable
     private readonly List<string> lines = new();
     private readonly object gate = new();
 
-    public GameProcess(string display, string dataHome)
+    /// <summary>Starts the game on <paramref name="display"/>; null starts it with no DISPLAY at all.</summary>
+    public GameProcess(string? display, string dataHome)
     {
         DataHome = dataHome;
         string game = Path.Combine(AppContext.BaseDirectory, "Garrison.dll");
@@ -26,7 +28,15 @@ public sealed class GameProcess : IDisposable
             WorkingDirectory = AppContext.BaseDirectory,
         };
         start.ArgumentList.Add(game);
-        start.Environment["DISPLAY"] = display;
+        if (display is null)
+        {
+            start.Environment.Remove("DISPLAY");
+        }
+        else
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
         start.Environment["XDG_DATA_HOME"] = dataHome;
         process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         process.ErrorDataReceived += (_, e) => Collect(e.Data);
@@ -51,12 +61,15 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Blocks until the game has written a log line that contains <paramref name="text"/>, or fails.</summary>
-    public void WaitForLine(string text)
+    public void WaitForLine(string text) => WaitForLines(text, 1);
+
+    /// <summary>Blocks until the game has written <paramref name="count"/> log lines that contain <paramref name="text"/>, or fails.</summary>
+    public void WaitForLines(string text, int count)
     {
         lock (gate)
         {
             var deadline = DateTime.UtcNow + Patience;
-            while (!lines.Any(l => l.Contains(text, StringComparison.Ordinal)))
+            while (lines.Count(l => l.Contains(text, StringComparison.Ordinal)) < count)
             {
                 if (process.HasExited)
                 {
@@ -71,6 +84,28 @@ public sealed class GameProcess : IDisposable
 
                 Monitor.Wait(gate, left);
             }
+        }
+    }
+
+    /// <summary>Waits for the game to end by itself and returns its exit code, or fails.</summary>
+    public int WaitForExit()
+    {
+        if (!process.WaitForExit(Patience))
+        {
+            throw new TimeoutException($"The game did not exit:\n{string.Join('\n', Lines)}");
+        }
+
+        // The parameterless wait also drains the redirected output.
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    /// <summary>Sends SIGTERM, as a service manager or `kill` does.</summary>
+    public void Terminate()
+    {
+        if (kill(process.Id, 15) != 0)
+        {
+            throw new InvalidOperationException($"SIGTERM could not be sent to the game ({Marshal.GetLastPInvokeError()}).");
         }
     }
 
@@ -97,4 +132,7 @@ public sealed class GameProcess : IDisposable
 
         process.Dispose();
     }
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int kill(int pid, int signal);
 }

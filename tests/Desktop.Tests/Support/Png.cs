@@ -44,4 +44,7 @@ public sealed class Png
         var e = expected.ToColor32();
         return Math.Abs(actual.R - e.R) <= tolerance && Math.Abs(actual.G - e.G) <= tolerance && Math.Abs(actual.B - e.B) <= tolerance;
     }
+
+    /// <summary>Whether a pixel shows the player's blue, in whatever light the level's theme gives it.</summary>
+    public static bool Blue(Color32 c) => c.B > c.R + 40 && c.B > c.G + 20;
 }
