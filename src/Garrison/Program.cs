@@ -8,8 +8,6 @@ using Garrison.Game.App;
 using Garrison.Game.App.Installers;
 using Garrison.Game.Content;
 
-using var host = new DesktopHost();
-
 Log.AddSink(new ConsoleLogSink());
 
 GameContent content;
@@ -29,6 +27,7 @@ var devices = new DeviceServices(platform, clock, new LoggedHaptics());
 var analytics = new AnalyticsModule(new AnalyticsServices(
     new FileEventAnalytics(platform, clock), new FileProgressionAnalytics(platform, clock), new LocalSocialSdk(platform, clock)));
 
+using var host = new DesktopHost();
 var game = GameScene.Build(content, devices, analytics, new TreesModule());
 host.Scene = game.Scene;
 host.Run();

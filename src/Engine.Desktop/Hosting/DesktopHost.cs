@@ -1,7 +1,10 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Garrison.Engine.Desktop.Capture;
 using Garrison.Engine.Desktop.Input;
 using Garrison.Engine.Desktop.Rendering;
 using Garrison.Engine.Input;
+using Garrison.Engine.Logging;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
 using Garrison.Engine.Timing;
@@ -14,9 +17,11 @@ namespace Garrison.Engine.Desktop.Hosting;
 /// <see cref="Screen"/>, hand the mouse to <see cref="Pointer"/>, clear the window black, run the scene's
 /// frame (which draws through <see cref="Drawer"/>: the cameras, then the interface), write a requested screenshot, then show the frame and
 /// wait for the pace of <see cref="GameTime.TargetFrameRate"/>. Raylib keeps one window per process, so there
-/// is at most one host at a time.
+/// is at most one host at a time. When the window cannot be had, or its display is lost, the game cannot go
+/// on: the host says why in the log and ends the process with <see cref="WindowUnavailableExitCode"/> or
+/// <see cref="DisplayLostExitCode"/>, since neither raylib nor Xlib can be returned to once they fail.
 /// </summary>
-public sealed class DesktopHost : IDisposable
+public sealed unsafe class DesktopHost : IDisposable
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
@@ -25,6 +30,15 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The longest frame the scene is told about, so a stall does not jump the game ahead.</summary>
     public const float MaxFrameTime = 0.1f;
 
+    /// <summary>The exit code of a game whose window could not be opened (no display, no OpenGL 3.3).</summary>
+    public const int WindowUnavailableExitCode = 2;
+
+    /// <summary>The exit code of a game whose display went away while it ran.</summary>
+    public const int DisplayLostExitCode = 3;
+
+    private static DesktopHost? open;
+    private static IntPtr previousConnectionHandler;
+
     private readonly object requestLock = new();
     private readonly ShaderLibrary shaders;
     private string? pendingScreenshot;
@@ -32,7 +46,7 @@ public sealed class DesktopHost : IDisposable
     private int pacedFrameRate;
     private bool disposed;
 
-    /// <summary>Opens the resizable window; throws when no window can be opened (no display, no OpenGL 3.3).</summary>
+    /// <summary>Opens the resizable window; when none can be opened (no display, no OpenGL 3.3) the game exits, saying why.</summary>
     public DesktopHost(int width = DefaultWidth, int height = DefaultHeight, string title = DefaultTitle)
     {
         if (Raylib.IsWindowReady())
@@ -40,13 +54,14 @@ public sealed class DesktopHost : IDisposable
             throw new InvalidOperationException("A window is already open in this process; raylib keeps one, so share its DesktopHost.");
         }
 
+        RaylibLog.Install();
+        RaylibLog.WindowFailed = ExitWithoutWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, title);
+        RaylibLog.WhileOpening(() => Raylib.InitWindow(width, height, title));
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException(
-                "The window could not be opened: set DISPLAY to a running X server (or start under xvfb-run -a) with OpenGL 3.3.");
+            ExitWithoutWindow("the window library gave no window");
         }
 
         // The game has no keyboard; Escape must not close the window.
@@ -64,13 +79,24 @@ public sealed class DesktopHost : IDisposable
 
         Drawer = new FrameDrawer(shaders);
         View = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        open = this;
         MouseInput.Listen();
+        if (X11.Available)
+        {
+            previousConnectionHandler = X11.SetIOErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&OnConnectionLost);
+        }
     }
 
     /// <summary>Draws each frame of <see cref="Scene"/>: the cameras, then the interface.</summary>
     public FrameDrawer Drawer { get; }
 
     public SceneRenderer Renderer => Drawer.Renderer;
+
+    /// <summary>
+    /// Raised on the frame loop's thread when the window's display has gone away, just before the game exits:
+    /// the last chance to write what the game still holds. Nothing may be drawn any more.
+    /// </summary>
+    public event Action? DisplayLost;
 
     /// <summary>The scene the window runs and draws; setting it installs the drawer as its draw step.</summary>
     public Scene? Scene
@@ -193,5 +219,52 @@ public sealed class DesktopHost : IDisposable
         shaders.Dispose();
         MouseInput.StopListening();
         Raylib.CloseWindow();
+        if (X11.Available)
+        {
+            X11.SetIOErrorHandler(previousConnectionHandler);
+        }
+
+        open = null;
+    }
+
+    /// <summary>What the log says when the window cannot be opened, naming the display it was asked of.</summary>
+    private static string WindowUnavailableMessage(string display, string reason)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return $"The game's window could not be opened: {reason}. The game needs OpenGL 3.3.";
+        }
+
+        return display.Length == 0
+            ? $"The game's window could not be opened: no X display is set (DISPLAY is unset or empty; {reason}). Run the game on a desktop, or under xvfb-run -a."
+            : $"The game's window could not be opened on the X display \"{display}\" ({reason}). Check that an X server with OpenGL 3.3 runs there and lets this user in, or run the game under xvfb-run -a.";
+    }
+
+    private static string DisplayLostMessage(string display) =>
+        $"The game lost its X display \"{display}\": the X server closed the connection, so the game exits.";
+
+    /// <summary>Raylib cannot be stopped once its window library fails, so the process ends here.</summary>
+    private static void ExitWithoutWindow(string reason)
+    {
+        Log.Error(WindowUnavailableMessage(X11.DisplayName, reason));
+        Environment.Exit(WindowUnavailableExitCode);
+    }
+
+    /// <summary>Xlib's handler of a broken connection: it must not return, or Xlib exits with its own message.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int OnConnectionLost(IntPtr display)
+    {
+        Log.Error(DisplayLostMessage(X11.DisplayName));
+        try
+        {
+            open?.DisplayLost?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error("closing after the display was lost failed: " + e);
+        }
+
+        Environment.Exit(DisplayLostExitCode);
+        return 0;
     }
 }

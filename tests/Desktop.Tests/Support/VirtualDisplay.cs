@@ -9,7 +9,7 @@ namespace Garrison.Desktop.Tests;
 /// </summary>
 public sealed partial class VirtualDisplay : IDisposable
 {
-    private readonly Process? xvfb;
+    private Process? xvfb;
 
     private VirtualDisplay(string name, Process? server)
     {
@@ -30,6 +30,21 @@ public sealed partial class VirtualDisplay : IDisposable
             return new VirtualDisplay(current, null);
         }
 
+        var display = StartPrivate();
+        // The window library reads the native environment, which Environment.SetEnvironmentVariable does not change.
+        if (setenv("DISPLAY", display.Name, 1) != 0)
+        {
+            display.Dispose();
+            throw new InvalidOperationException("DISPLAY could not be set for the window.");
+        }
+
+        Environment.SetEnvironmentVariable("DISPLAY", display.Name);
+        return display;
+    }
+
+    /// <summary>An Xvfb of its own, for a test that takes the display away; DISPLAY is left as it is.</summary>
+    public static VirtualDisplay StartPrivate()
+    {
         var start = new ProcessStartInfo("Xvfb")
         {
             RedirectStandardOutput = true,
@@ -48,7 +63,7 @@ public sealed partial class VirtualDisplay : IDisposable
         }
         catch (System.ComponentModel.Win32Exception e)
         {
-            throw new InvalidOperationException("No DISPLAY is set and Xvfb could not be started; install the xvfb package.", e);
+            throw new InvalidOperationException("Xvfb could not be started; install the xvfb package.", e);
         }
 
         // Its messages are drained as they come, so a full pipe never stalls the server.
@@ -73,18 +88,10 @@ public sealed partial class VirtualDisplay : IDisposable
             }
         }
 
-        var name = ":" + number;
-        // The window library reads the native environment, which Environment.SetEnvironmentVariable does not change.
-        if (setenv("DISPLAY", name, 1) != 0)
-        {
-            server.Kill();
-            throw new InvalidOperationException("DISPLAY could not be set for the window.");
-        }
-
-        Environment.SetEnvironmentVariable("DISPLAY", name);
-        return new VirtualDisplay(name, server);
+        return new VirtualDisplay(":" + number, server);
     }
 
+    /// <summary>Stops the Xvfb this started, if it did; a second call does nothing.</summary>
     public void Dispose()
     {
         if (xvfb is null)
@@ -99,6 +106,7 @@ public sealed partial class VirtualDisplay : IDisposable
         }
 
         xvfb.Dispose();
+        xvfb = null;
     }
 
     [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
