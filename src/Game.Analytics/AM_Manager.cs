@@ -20,6 +20,26 @@ public sealed class AM_Manager : Singleton<AM_Manager>
 
     private float levelStartTime;
 
+    private bool claimed;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        claimed = true;
+    }
+
+    /// <summary>
+    /// The game is closing: what the client still holds is sent now, or a failure reported after the last
+    /// level start would be lost with it.
+    /// </summary>
+    protected override void OnDestroy()
+    {
+        if (claimed)
+        {
+            events.Flush();
+        }
+    }
+
     public void TrackLevelStart(int level)
     {
         levelStartTime = GameTime.Time;
@@ -33,7 +53,7 @@ public sealed class AM_Manager : Singleton<AM_Manager>
         events.Flush();
     }
 
-    /// <summary>Buffered only: it goes out with the client's next send, at the latest at the next level start.</summary>
+    /// <summary>Buffered only: it goes out with the client's next send, at the latest at the next level start or when the game closes.</summary>
     public void TrackLevelFail(int level) => events.LogEvent("level_fail", WithTimeSpent(GetCommonParams(level)));
 
     private Dictionary<string, int> GetCommonParams(int level)

@@ -30,5 +30,16 @@ var analytics = new AnalyticsModule(new AnalyticsServices(
 using var host = new DesktopHost();
 var game = GameScene.Build(content, devices, analytics, new TreesModule());
 host.Scene = game.Scene;
+
+// However the game ends, its scene closes first, so its components can write what they still hold.
+host.DisplayLost += game.Scene.Close;
+using var signals = new StopSignals(host.RequestStop);
 host.Run();
-return 0;
+host.Scene = null;
+game.Scene.Close();
+if (signals.Received != 0)
+{
+    Log.Info($"stopped by signal {signals.Received}");
+}
+
+return signals.ExitCode;

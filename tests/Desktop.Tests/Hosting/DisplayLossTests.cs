@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Garrison.Desktop.Tests.Hosting;
 
-/// <summary>The real game started as its own process where it cannot have its window, or loses it.</summary>
+/// <summary>The real game started as its own process where it cannot have its window, or loses it, or is told to stop.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class DisplayLossTests : IDisposable
 {
@@ -55,5 +55,19 @@ public sealed class DisplayLossTests : IDisposable
         Assert.Contains($"[error] The game lost its X display \"{display.Name}\": the X server closed the connection, so the game exits.", game.Lines);
         Assert.False(game.Lines.Any(l => l.StartsWith("[error] closing after the display was lost failed", StringComparison.Ordinal)),
             $"the game could not close its scene after the display went away:\n{string.Join('\n', game.Lines)}");
+    }
+
+    [Fact]
+    public void SIGTERM_closes_the_game_as_closing_its_window_does()
+    {
+        using var game = new GameProcess(window.Display.Name, dataHome);
+        game.WaitForLine("starting game...");
+
+        game.Terminate();
+        int code = game.WaitForExit();
+
+        Assert.True(code == 128 + 15, $"the game exited with {code} after SIGTERM:\n{string.Join('\n', game.Lines)}");
+        Assert.True(game.Lines.Contains("[info] stopped by signal 15"),
+            $"the game was killed by SIGTERM instead of closing after its frame:\n{string.Join('\n', game.Lines)}");
     }
 }

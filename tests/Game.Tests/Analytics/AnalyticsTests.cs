@@ -82,6 +82,24 @@ public sealed class AnalyticsTests
     }
 
     [Fact]
+    public void A_failure_still_buffered_when_the_game_closes_is_sent_then()
+    {
+        using var rig = new Rig();
+        rig.Game.Host.Step();
+        rig.LaunchGame();
+        rig.Game.Host.Run(4f);
+        GameManager.Instance.Lose();
+        rig.Game.Host.Step(2);
+
+        rig.Game.Scene.Close();
+
+        Assert.True(rig.Events.Buffered.Count == 0, "closing the game left the failure in the client's buffer, where quitting loses it");
+        Assert.Equal(
+            new[] { "level_start level=1, days since reg=0", "level_fail level=1, days since reg=0, time_spent=4" },
+            rig.Events.Sent.Select(Describe));
+    }
+
+    [Fact]
     public void The_game_screens_restart_reports_the_failure_before_the_new_start()
     {
         using var rig = new Rig();
