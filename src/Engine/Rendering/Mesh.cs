@@ -24,6 +24,12 @@ public sealed class Mesh
     /// <summary>Per-vertex colours multiplied with the material colour; empty for plain white.</summary>
     public Color[] Colors { get; private set; } = Array.Empty<Color>();
 
+    /// <summary>
+    /// How far each vertex gives to the wind, x in the grass wind and y in the tree wind: 0 where the mesh is
+    /// held (a stem's foot) up to 1 where it moves fully. Empty for a mesh that does not sway.
+    /// </summary>
+    public Vector2[] SwayWeights { get; private set; } = Array.Empty<Vector2>();
+
     public int SubMeshCount => subMeshes.Count;
 
     public int Version { get; private set; }
@@ -56,6 +62,12 @@ public sealed class Mesh
     public void SetColors(Color[] colors)
     {
         Colors = colors;
+        Changed();
+    }
+
+    public void SetSwayWeights(Vector2[] weights)
+    {
+        SwayWeights = weights;
         Changed();
     }
 
@@ -141,6 +153,7 @@ public sealed class Mesh
             Normals = (Vector3[])Normals.Clone(),
             Uv = (Vector2[])Uv.Clone(),
             Colors = (Color[])Colors.Clone(),
+            SwayWeights = (Vector2[])SwayWeights.Clone(),
             Bounds = Bounds,
         };
         copy.subMeshes.Clear();

@@ -90,4 +90,24 @@ public sealed class StaticBatchingTests : IDisposable
         mini.Scene.DestroyImmediate(second.GameObject);
         Assert.False(a.StaticBatched, "with its batch gone the renderer draws itself again");
     }
+
+    [Fact]
+    public void A_batch_keeps_the_sway_weights_of_what_sways_and_gives_what_is_merged_with_it_none()
+    {
+        var swaying = cube.Copy("swaying");
+        var weights = swaying.Vertices.Select(v => new Vector2(v.Y + 0.5f, 0.25f)).ToArray();
+        swaying.SetSwayWeights(weights);
+        Piece(stone, Vector3.Zero);
+        Piece(stone, new Vector3(2f, 0f, 0f)).Mesh = swaying;
+        Piece(grass, new Vector3(0f, 0f, 4f));
+
+        StaticBatching.Combine(root);
+
+        var batches = root.GetComponentsInChildren<StaticBatch>().ToDictionary(b => b.Material!, b => b.GetComponent<MeshRenderer>()!.Mesh!);
+        var mixed = batches[stone].SwayWeights;
+        Assert.True(mixed.Length == batches[stone].Vertices.Length, $"the batch with a swaying mesh has {mixed.Length} sway weights for {batches[stone].Vertices.Length} vertices");
+        Assert.All(mixed[..cube.Vertices.Length], w => Assert.Equal(Vector2.Zero, w));
+        Assert.Equal(weights, mixed[cube.Vertices.Length..]);
+        Assert.True(batches[grass].SwayWeights.Length == 0, "a batch of meshes that do not sway should carry no sway weights");
+    }
 }

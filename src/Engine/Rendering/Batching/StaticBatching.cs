@@ -23,6 +23,8 @@ public static class StaticBatching
         public readonly List<Vector3> Normals = new();
         public readonly List<Vector2> Uv = new();
         public readonly List<Color> Colors = new();
+        public readonly List<Vector2> Sway = new();
+        public bool Sways;
         public readonly List<int> Triangles = new();
         public readonly List<MeshRenderer> Sources = new();
     }
@@ -103,6 +105,8 @@ public static class StaticBatching
         var normals = mesh.Normals;
         var uv = mesh.Uv;
         var colors = mesh.Colors;
+        var sway = mesh.SwayWeights;
+        group.Sways |= sway.Length > 0;
         for (int i = 0; i < vertices.Length; i++)
         {
             group.Vertices.Add(Vector3.Transform(vertices[i], toBatch));
@@ -110,6 +114,7 @@ public static class StaticBatching
             group.Normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : n);
             group.Uv.Add(i < uv.Length ? uv[i] : Vector2.Zero);
             group.Colors.Add(i < colors.Length ? colors[i] : Color.White);
+            group.Sway.Add(i < sway.Length ? sway[i] : Vector2.Zero);
         }
 
         // A mirroring transform turns the faces inside out; swapping two corners keeps them facing outwards.
@@ -128,6 +133,12 @@ public static class StaticBatching
         mesh.SetNormals(group.Normals.ToArray());
         mesh.SetUv(group.Uv.ToArray());
         mesh.SetColors(group.Colors.ToArray());
+        if (group.Sways)
+        {
+            // Swaying meshes keep their weights in the batch; fixed ones merged with them carry zeros.
+            mesh.SetSwayWeights(group.Sway.ToArray());
+        }
+
         mesh.SetTriangles(group.Triangles.ToArray());
 
         var go = new GameObject(root.Scene, $"{BatchName} {group.Material.Name}", root.Transform);
