@@ -12,9 +12,10 @@ namespace Garrison.Game.Templates.Environment;
 /// <summary>
 /// The decoration templates: trees, rocks, shrubs, grass and flowers, big houses and a windmill, water objects
 /// and clouds. Each stands on y = 0 at its own origin. Untagged parts take the theme's near-white base tint over
-/// their vertex colours; leaves and grass are tagged "ThemeDetail" and take the theme's foliage colour, and carry
-/// the wind's sway weights (0 at the foot, 1 at the top) in their first texture coordinates: u for the grass
-/// wind, v for the tree wind. Clouds are tagged "Cloud" and "CloudDetail" and float on a child named "root".
+/// their vertex colours; leaves and grass are tagged "ThemeDetail" and take the theme's foliage colour. What sways
+/// carries the wind's sway weights (0 at the foot, 1 at the top; x for the grass wind, y for the tree wind), and
+/// flowers sway as one with the tips of their stems. Clouds are tagged "Cloud" and "CloudDetail" and float on a
+/// child named "root".
 /// </summary>
 public static class DecorationTemplates
 {
@@ -66,13 +67,13 @@ public static class DecorationTemplates
         library.Add(Windmill(m));
         library.Add(Simple("Rock_Boulder", m, Boulder(), null));
         library.Add(Simple("Rock_Slab", m, Slab(), null));
-        library.Add(Simple("Shrub_Round", m, null, Sway(Shrub(false), 0f, 0.45f, Wind.Tree)));
-        library.Add(Simple("Shrub_Wide", m, null, Sway(Shrub(true), 0f, 0.4f, Wind.Tree)));
-        library.Add(Simple("Grass_Tuft", m, null, Sway(Tuft(), 0f, 0.25f, Wind.Grass)));
-        library.Add(Simple("Grass_Flowers", m, Flowers(), Sway(Stems(), 0f, 0.22f, Wind.Grass)));
+        library.Add(Simple("Shrub_Round", m, null, Sway(Shrub(false), Wind.Tree)));
+        library.Add(Simple("Shrub_Wide", m, null, Sway(Shrub(true), Wind.Tree)));
+        library.Add(Simple("Grass_Tuft", m, null, Sway(Tuft(), Wind.Grass)));
+        library.Add(Simple("Grass_Flowers", m, Rigid(Flowers(), 1f, Wind.Grass), Sway(Stems(), Wind.Grass)));
         library.Add(Simple("Pond_LilyPads", m, LilyFlower(), LilyPads()));
         library.Add(Simple("Pond_Buoy", m, Buoy(), null));
-        library.Add(Simple("Pond_Reeds", m, null, Sway(Reeds(), -0.1f, 0.5f, Wind.Grass)));
+        library.Add(Simple("Pond_Reeds", m, null, Sway(Reeds(), Wind.Grass)));
         library.Add(Cloud("Cloud_Puffy", m, long_: false));
         library.Add(Cloud("Cloud_Long", m, long_: true));
     }
@@ -84,7 +85,7 @@ public static class DecorationTemplates
         var trunkMesh = trunk.Build(name + ".Trunk");
         var leaves = new MeshBuilder();
         crown(leaves);
-        var leavesMesh = Sway(leaves.Build(name + ".Leaves"), trunkHeight * 0.6f, trunkHeight + 0.9f, Wind.Tree);
+        var leavesMesh = Sway(leaves.Build(name + ".Leaves"), Wind.Tree);
         return new ObjectTemplate(name, root =>
         {
             Model(root, "Trunk", "Untagged", trunkMesh, m.Base);
@@ -355,17 +356,32 @@ public static class DecorationTemplates
         return go;
     }
 
-    /// <summary>Writes the wind's sway weight into the texture coordinates: 0 at <paramref name="foot"/>, 1 at <paramref name="top"/>.</summary>
-    private static Mesh Sway(Mesh mesh, float foot, float top, Wind wind)
+    /// <summary>
+    /// Gives every vertex a sway weight by its height: 0 at the mesh's lowest point, where it is held (a crown
+    /// stays on its trunk), up to 1 at its highest.
+    /// </summary>
+    private static Mesh Sway(Mesh mesh, Wind wind)
     {
-        var uv = new Vector2[mesh.Vertices.Length];
-        for (int i = 0; i < uv.Length; i++)
+        float foot = mesh.Vertices.Min(v => v.Y);
+        float top = mesh.Vertices.Max(v => v.Y);
+        var weights = new Vector2[mesh.Vertices.Length];
+        for (int i = 0; i < weights.Length; i++)
         {
-            float weight = Mathx.InverseLerp(foot, top, mesh.Vertices[i].Y);
-            uv[i] = wind == Wind.Grass ? new Vector2(weight, 0f) : new Vector2(0f, weight);
+            weights[i] = Weights(Mathx.InverseLerp(foot, top, mesh.Vertices[i].Y), wind);
         }
 
-        mesh.SetUv(uv);
+        mesh.SetSwayWeights(weights);
         return mesh;
     }
+
+    /// <summary>Gives every vertex the same sway weight, so the mesh moves whole with what it sits on.</summary>
+    private static Mesh Rigid(Mesh mesh, float weight, Wind wind)
+    {
+        var weights = new Vector2[mesh.Vertices.Length];
+        Array.Fill(weights, Weights(weight, wind));
+        mesh.SetSwayWeights(weights);
+        return mesh;
+    }
+
+    private static Vector2 Weights(float weight, Wind wind) => wind == Wind.Grass ? new Vector2(weight, 0f) : new Vector2(0f, weight);
 }
