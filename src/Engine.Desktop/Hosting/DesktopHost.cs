@@ -112,6 +112,12 @@ public sealed unsafe class DesktopHost : IDisposable
     public int FrameCount { get; private set; }
 
     /// <summary>
+    /// When set, every frame tells the scene this many seconds instead of the time it took, so what the
+    /// window shows after a number of frames is the same in every run (window tests set it).
+    /// </summary>
+    public float? FixedFrameTime { get; set; }
+
+    /// <summary>
     /// Runs frames until the window is closed, <see cref="RequestStop"/> is called, or
     /// <paramref name="maxFrames"/> frames have run (0 for no limit); returns the frames run.
     /// </summary>
@@ -162,7 +168,7 @@ public sealed unsafe class DesktopHost : IDisposable
     private void RunFrame()
     {
         PaceFrames();
-        float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
+        float dt = FixedFrameTime ?? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
         var view = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         View = view;
         Drawer.View = view;

@@ -135,6 +135,18 @@ internal static class MeshUpload
             uvOut[i] = uv is null ? Vector2.Zero : uv[source];
         }
 
+        // Sway weights ride in the second texture coordinates; a mesh without them reads raylib's default of zero there.
+        var sway = mesh.SwayWeights;
+        if (sway.Length == vertices.Length && sway.Length > 0)
+        {
+            gpu.AllocTexCoords2();
+            var swayOut = gpu.TexCoords2As<Vector2>();
+            for (int i = 0; i < vertexCount; i++)
+            {
+                swayOut[i] = sway[sourceOf[i]];
+            }
+        }
+
         Raylib.UploadMesh(ref gpu, false);
         return gpu;
     }

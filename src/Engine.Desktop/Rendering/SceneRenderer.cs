@@ -3,6 +3,7 @@ using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
 using Raylib_cs;
 using Color = Garrison.Engine.Maths.Color;
+using Texture2D = Garrison.Engine.Rendering.Texture2D;
 
 namespace Garrison.Engine.Desktop.Rendering;
 
@@ -89,6 +90,11 @@ public sealed class SceneRenderer : IDisposable
     {
         // Pipeline features (the wind) set their shader globals for this camera before it draws.
         RenderPipeline.RunPasses(camera);
+        var programs = shaders.All;
+        for (int i = 0; i < programs.Count; i++)
+        {
+            programs[i].SetGlobals(RenderPipeline.Globals);
+        }
         if (camera.ClearsBackground)
         {
             var c = camera.BackgroundColor.ToColor32();
@@ -131,7 +137,7 @@ public sealed class SceneRenderer : IDisposable
                 var faces = material.Shader == ShaderKind.Sky ? Culling.None : mirroring ? Culling.Front : Culling.Back;
                 if (!material.Transparent)
                 {
-                    DrawPart(gpu.Parts[i], program, material.Color, model, faces);
+                    DrawPart(gpu.Parts[i], program, material.Color, material.MainTexture, model, faces);
                     continue;
                 }
 
@@ -145,6 +151,7 @@ public sealed class SceneRenderer : IDisposable
                     Part = gpu.Parts[i],
                     Program = program,
                     Color = material.Color,
+                    Texture = material.MainTexture,
                     Model = model,
                     Culling = faces,
                     Depth = Vector3.Transform(renderer.WorldBounds.Center, gameView).Z,
@@ -176,17 +183,23 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < transparentCount; i++)
         {
             ref var item = ref transparent[i];
-            DrawPart(item.Part, item.Program, item.Color, item.Model, item.Culling);
+            DrawPart(item.Part, item.Program, item.Color, item.Texture, item.Model, item.Culling);
         }
 
         Array.Clear(transparent, 0, transparentCount);
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawPart(Raylib_cs.Mesh part, ShaderProgram program, Color color, Matrix4x4 model, Culling faces)
+    private void DrawPart(Raylib_cs.Mesh part, ShaderProgram program, Color color, Texture2D? texture, Matrix4x4 model, Culling faces)
     {
         SetCulling(faces);
         program.SetBaseColor(color);
+        if (program.IsTextured)
+        {
+            // World-projected coordinates run far past 1, so the world's textures repeat.
+            program.SetTexture(texture is null ? null : Textures.Get(texture, repeat: true));
+        }
+
         Raylib.DrawMesh(part, program.Material, GlFrame.ToRaylib(model));
     }
 
@@ -284,18 +297,25 @@ public sealed class SceneRenderer : IDisposable
 
     private void SetLight()
     {
-        if (light is null)
+        // No sun: colours show as they are.
+        var direction = -Vector3.UnitY;
+        var color = Vector3.Zero;
+        var ambient = Vector3.One;
+        if (light is not null)
         {
-            // No sun: colours show as they are.
-            shaders.Lit.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
-            return;
+            direction = GlFrame.Direction(light.Transform.Forward);
+            direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
+            var c = light.Color * light.Intensity;
+            var a = light.Ambient;
+            color = new Vector3(c.R, c.G, c.B);
+            ambient = new Vector3(a.R, a.G, a.B);
         }
 
-        var direction = GlFrame.Direction(light.Transform.Forward);
-        direction = direction.LengthSquared() > 1e-12f ? Vector3.Normalize(direction) : -Vector3.UnitY;
-        var c = light.Color * light.Intensity;
-        var a = light.Ambient;
-        shaders.Lit.SetLight(direction, new Vector3(c.R, c.G, c.B), new Vector3(a.R, a.G, a.B));
+        var programs = shaders.All;
+        for (int i = 0; i < programs.Count; i++)
+        {
+            programs[i].SetLight(direction, color, ambient);
+        }
     }
 
     public void Dispose()

@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Garrison.Engine.Rendering;
 using Raylib_cs;
 using Color = Garrison.Engine.Maths.Color;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Garrison.Engine.Desktop.Rendering;
 
@@ -12,9 +14,15 @@ internal sealed class ShaderProgram : IDisposable
     private readonly int lightDirectionLocation;
     private readonly int lightColorLocation;
     private readonly int ambientColorLocation;
+    private readonly int textureLocation;
+    private readonly string[] globalMatrices;
+    private readonly int[] globalLocations;
+    private readonly RlTexture whiteTexture;
+    private uint boundTexture;
     private bool disposed;
 
-    public ShaderProgram(string name, string vertexSource, string fragmentSource)
+    /// <param name="globalMatrices">The pipeline's global matrices the program reads, each declared as <c>uniform vec4 name[4]</c>.</param>
+    public ShaderProgram(string name, string vertexSource, string fragmentSource, params string[] globalMatrices)
     {
         Name = name;
         var shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
@@ -28,9 +36,19 @@ internal sealed class ShaderProgram : IDisposable
         lightDirectionLocation = Raylib.GetShaderLocation(shader, "lightDirection");
         lightColorLocation = Raylib.GetShaderLocation(shader, "lightColor");
         ambientColorLocation = Raylib.GetShaderLocation(shader, "ambientColor");
+        textureLocation = Raylib.GetShaderLocation(shader, "texture0");
+        this.globalMatrices = globalMatrices;
+        globalLocations = new int[globalMatrices.Length];
+        for (int i = 0; i < globalMatrices.Length; i++)
+        {
+            globalLocations[i] = Raylib.GetShaderLocation(shader, globalMatrices[i]);
+        }
+
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         Material = material;
+        whiteTexture = CurrentTexture;
+        boundTexture = whiteTexture.Id;
     }
 
     public string Name { get; }
@@ -39,6 +57,48 @@ internal sealed class ShaderProgram : IDisposable
     public Raylib_cs.Material Material { get; }
 
     public bool IsLit => lightDirectionLocation >= 0;
+
+    /// <summary>Whether the program samples the material's texture.</summary>
+    public bool IsTextured => textureLocation >= 0;
+
+    /// <summary>Where each of the global matrices landed in the program, -1 for one it does not use.</summary>
+    internal IReadOnlyList<int> GlobalLocations => globalLocations;
+
+    private unsafe RlTexture CurrentTexture => Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+
+    /// <summary>The texture the next draws sample; null for plain white.</summary>
+    public unsafe void SetTexture(RlTexture? texture)
+    {
+        var chosen = texture ?? whiteTexture;
+        if (chosen.Id == boundTexture)
+        {
+            return;
+        }
+
+        // Raylib binds the material's first map to texture0 at each draw.
+        Material.Maps[(int)MaterialMapIndex.Albedo].Texture = chosen;
+        boundTexture = chosen.Id;
+    }
+
+    /// <summary>
+    /// Uploads the global matrices this program reads, each as four rows in order, so that the shader's
+    /// index k is row k of the matrix as it was built; a matrix the pipeline has not set reads as zeros.
+    /// </summary>
+    public void SetGlobals(ShaderGlobals globals)
+    {
+        for (int i = 0; i < globalMatrices.Length; i++)
+        {
+            if (globalLocations[i] < 0)
+            {
+                continue;
+            }
+
+            var matrix = globals.HasMatrix(globalMatrices[i]) ? globals.GetMatrix(globalMatrices[i]) : default;
+            // System.Numerics keeps a matrix row by row, M11 to M14 first.
+            var rows = MemoryMarshal.Cast<Matrix4x4, float>(MemoryMarshal.CreateSpan(ref matrix, 1));
+            Raylib.SetShaderValueV(Material.Shader, globalLocations[i], rows, ShaderUniformDataType.Vec4, 4);
+        }
+    }
 
     public void SetBaseColor(Color color) =>
         SetVector(baseColorLocation, new Vector4(color.R, color.G, color.B, color.A));

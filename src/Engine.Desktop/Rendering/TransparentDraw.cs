@@ -1,5 +1,6 @@
 using System.Numerics;
 using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Garrison.Engine.Desktop.Rendering;
@@ -10,6 +11,7 @@ internal struct TransparentDraw
     public RlMesh Part;
     public ShaderProgram Program;
     public Color Color;
+    public Texture2D? Texture;
     public Matrix4x4 Model;
     public Culling Culling;
 

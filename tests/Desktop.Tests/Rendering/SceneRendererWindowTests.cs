@@ -4,6 +4,7 @@ using Garrison.Engine.Rendering;
 using Garrison.Engine.Rendering.Particles;
 using Garrison.Engine.Runtime;
 using Garrison.Engine.Scenes;
+using Garrison.Game.Environments.Wind;
 using Xunit;
 
 namespace Garrison.Desktop.Tests.Rendering;
@@ -267,7 +268,15 @@ public class SceneRendererWindowTests
         }
 
         SceneKit.AddMesh(scene, Shapes.Quad(-Vector3.UnitZ, 3f), new Vector3(0f, 0.5f, -1f), SceneKit.Unlit(Blue.WithAlpha(0.4f), transparent: true));
-        SceneKit.AddMesh(scene, Shapes.Quad(-Vector3.UnitZ, 3f), new Vector3(0f, 0.5f, 1f), new Material("water", ShaderKind.Water, Green.WithAlpha(0.5f)) { Transparent = true });
+        var ripples = new Texture2D(4, 4);
+        ripples.Apply();
+        SceneKit.AddMesh(scene, Shapes.Quad(-Vector3.UnitZ, 3f), new Vector3(0f, 0.5f, 1f), new Material("water", ShaderKind.Water, Green.WithAlpha(0.5f)) { Transparent = true, MainTexture = ripples });
+        SceneKit.AddMesh(scene, Shapes.Quad(Vector3.UnitY, 1f), new Vector3(0f, 0f, 0f), new Material("plain water", ShaderKind.Water, Blue));
+        var grass = Shapes.Cube(0.3f);
+        grass.SetSwayWeights(grass.Vertices.Select(v => new Vector2(v.Y + 0.15f, 0f)).ToArray());
+        SceneKit.AddMesh(scene, grass, new Vector3(1f, 0f, 0f), new Material("grass", ShaderKind.Foliage, Green));
+        RenderPipeline.ClearFeatures();
+        RenderPipeline.AddFeature(new WindRendererFeature(new WindSettings()));
         window.Host.Scene = scene;
         window.Host.Run(5);
 
@@ -275,6 +284,7 @@ public class SceneRendererWindowTests
         window.Host.Run(30);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
+        RenderPipeline.ClearFeatures();
         Assert.True(allocated == 0, $"30 frames allocated {allocated} bytes");
         scene.Close();
     }

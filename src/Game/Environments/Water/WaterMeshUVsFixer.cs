@@ -18,7 +18,7 @@ public sealed class WaterMeshUVsFixer : Component
     private EnvironmentConfig? envConfig = null;
 
     /// <summary>World units to texture coordinates.</summary>
-    internal float UVScale = 1f;
+    public float UVScale = 1f;
 
     /// <summary>The tile's meshes, in the order that decides their heights.</summary>
     internal MeshRenderer?[] meshFilters = Array.Empty<MeshRenderer?>();
