@@ -1,16 +1,22 @@
 using System.Globalization;
 using Garrison.Engine.Scenes;
+using Garrison.Engine.Maths;
 using Garrison.Game.Content;
+using Garrison.Game.Environments.Themes;
+using Garrison.Game.Environments.Water;
 
 namespace Garrison.Game.Environments.Config;
 
-/// <summary>The height of the water surface and the tuning of the drifting clouds.</summary>
+/// <summary>The water's height and its colour in each theme, and the tuning of the drifting clouds.</summary>
 public sealed class EnvironmentConfig : Asset, IValidated
 {
     // Water.
 
     /// <summary>Local height of a water tile's first mesh; each further mesh of the tile sits one unit lower.</summary>
     public float waterLevelOffset = -0.1f;
+
+    /// <summary>The sea's colour in each theme, one entry per theme.</summary>
+    public List<WaterTint> waterTints = new();
 
     // Clouds.
 
@@ -24,6 +30,20 @@ public sealed class EnvironmentConfig : Asset, IValidated
     public float cloudPeriodScale;
     public float cloudSpeedScale;
 
+    /// <summary>The tint of the sea in <paramref name="theme"/>, or null when none is authored.</summary>
+    public Color? WaterTint(ETheme theme)
+    {
+        for (int i = 0; i < waterTints.Count; i++)
+        {
+            if (waterTints[i].theme == theme)
+            {
+                return waterTints[i].tint;
+            }
+        }
+
+        return null;
+    }
+
     public void Validate(ContentCheck check)
     {
         check.Positive(nameof(cloudsMaxDist), cloudsMaxDist);
@@ -36,6 +56,17 @@ public sealed class EnvironmentConfig : Asset, IValidated
         check.Positive(nameof(cloudPeriodScale), cloudPeriodScale);
         check.Positive(nameof(cloudSpeedScale), cloudSpeedScale);
         check.AtLeast(nameof(cloudOffsetScale), cloudOffsetScale, 0f);
+
+        // Any theme can come up, and the sea must have a colour in each.
+        check.NoNulls(nameof(waterTints), waterTints);
+        check.Unique(nameof(waterTints), waterTints, t => t.theme);
+        foreach (var theme in Enum.GetValues<ETheme>())
+        {
+            if (WaterTint(theme) is null)
+            {
+                throw check.Fail(nameof(waterTints), $"has no tint for the theme {theme}");
+            }
+        }
     }
 
     private static void Range(ContentCheck check, string field, FloatPair range, bool mustBePositive)

@@ -8,13 +8,14 @@ using Garrison.Game.Environments.CameraFit;
 using Garrison.Game.Environments.Objectives;
 using Garrison.Game.Environments.Themes;
 using Garrison.Game.Environments.Tiles;
+using Garrison.Game.Environments.Water;
 
 namespace Garrison.Game.Templates.Environment;
 
 /// <summary>
 /// Lays out the scene objects the level build works on: the tiles' parent under the tile generator, the camera
 /// fit's box, the buildings' parent, the camera's lens and the sky behind everything, and hands them to the
-/// components that use them.
+/// components that use them; the sea's tint follows the theme.
 /// </summary>
 public static class LevelWorld
 {
@@ -33,6 +34,7 @@ public static class LevelWorld
                         ?? throw new InvalidOperationException("The scene needs a TileGenerator to build levels on.");
         var environment = generator.GameObject;
 
+        environment.AddComponent<WaterTintSetter>();
         var tiles = new GameObject(scene, "Tiles", environment.Transform);
         generator.surfaceParent = tiles.Transform;
         var levelManager = scene.FindObjectOfType<LevelManager>(includeInactive: true);

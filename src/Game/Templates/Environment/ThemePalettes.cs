@@ -3,6 +3,7 @@ using Garrison.Engine.Rendering;
 using Garrison.Game.Content;
 using Garrison.Game.Core.Utils;
 using Garrison.Game.Environments.Themes;
+using Garrison.Game.Environments.Water;
 
 namespace Garrison.Game.Templates.Environment;
 
@@ -36,11 +37,13 @@ public static class ThemePalettes
     /// <summary>Adds the water material, the sky strip and eight materials per theme to the library.</summary>
     public static void Register(ContentLibrary library)
     {
-        library.Add(new Material(WaterMaterial, ShaderKind.Water, Hex("#3C9BD0FF")));
+        // The theme in force tints the water (EnvironmentConfig's water tints); the texture gives it its ripples.
+        library.Add(new Material(WaterMaterial, ShaderKind.Water, Hex("#3C9BD0FF")) { MainTexture = WaterTexture.Create() });
         library.Add(new Material(SkyStripMaterial, ShaderKind.Unlit, Hex("#FFFFFF8C")) { Transparent = true });
         foreach (var p in All)
         {
-            Add(library, p.Theme, "Base", ShaderKind.Lit, p.Base);
+            // Flowers sway on their stems in the base colour, so the base takes the wind too; what does not sway has no weights.
+            Add(library, p.Theme, "Base", ShaderKind.Foliage, p.Base);
             Add(library, p.Theme, "Asphalt", ShaderKind.Lit, p.Asphalt);
             Add(library, p.Theme, "Details", ShaderKind.Foliage, p.Details);
             Add(library, p.Theme, "Ground_2", ShaderKind.Lit, p.Ground2);
