@@ -56,7 +56,7 @@ public sealed class GameScene
         installers.AddRange(modules.Select(m => m.ProjectInstaller));
         var project = new ProjectContext(installers.ToArray());
         RenderPipeline.ClearFeatures();
-        RenderPipeline.AddFeature(new WindRendererFeature(new WindSettings(), services.Platform));
+        RenderPipeline.AddFeature(new WindRendererFeature(content.Environment.wind, services.Platform));
         var scene = EngineScene.Create();
         scene.BeginLoad();
 

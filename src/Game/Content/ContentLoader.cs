@@ -28,6 +28,7 @@ public sealed partial class ContentLoader
 #pragma warning restore SYSLIB0050
         settings.Converters.Add(new Newtonsoft.Json.Converters.StringEnumConverter { AllowIntegerValues = false });
         settings.Converters.Add(new ColorConverter());
+        settings.Converters.Add(new AnimationCurveConverter());
         settings.Converters.Add(new NamedReferenceConverter(Library));
     }
 

@@ -34,10 +34,7 @@ public sealed class WaterShaderWindowTests : IDisposable
         var container = new DiContainer();
         container.BindInstance(typeof(EnvironmentConfig), environment);
         var scene = new Scene();
-        var go = new GameObject(scene, "Camera");
-        go.Transform.Position = new Vector3(0.8f, 10f, 0.3f);
-        go.Transform.Rotation = Quat.Euler(90f, 0f, 0f);
-        var camera = go.AddComponent<Camera>();
+        var camera = SceneKit.AddCameraLookingDown(scene, new Vector3(0.8f, 10f, 0.3f), new Color(0.2f, 0.3f, 0.5f));
         camera.Orthographic = true;
         camera.OrthographicSize = 1.6f;
 

@@ -1,9 +1,15 @@
 using System.Numerics;
-using Garrison.Engine.Desktop.Hosting;
 using Garrison.Engine.Desktop.Rendering;
 using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
+using Garrison.Engine.Rendering.Batching;
 using Garrison.Engine.Scenes;
+using Garrison.Engine.UI;
+using Garrison.Game.App;
+using Garrison.Game.Content;
+using Garrison.Game.Core.Utils;
+using Garrison.Game.Environments.Clouds;
+using Garrison.Game.Environments.Themes;
 using Garrison.Game.Environments.Wind;
 using Xunit;
 using Raylib = Raylib_cs.Raylib;
@@ -141,11 +147,7 @@ public sealed class WindShaderWindowTests : IDisposable
         };
         RenderPipeline.AddFeature(new WindRendererFeature(settings));
         var scene = new Scene();
-        var go = new GameObject(scene, "Camera");
-        go.Transform.Position = new Vector3(0f, 10f, 0f);
-        go.Transform.Rotation = Quat.Euler(90f, 0f, 0f);
-        var camera = go.AddComponent<Camera>();
-        camera.BackgroundColor = Sky;
+        var camera = SceneKit.AddCameraLookingDown(scene, new Vector3(0f, 10f, 0f), Sky);
         var marker = Shapes.Quad(Vector3.UnitY, 0.4f);
         marker.SetSwayWeights(Enumerable.Repeat(new Vector2(grassWeight, treeWeight), marker.Vertices.Length).ToArray());
         SceneKit.AddMesh(scene, marker, Vector3.Zero, new Material("marker", ShaderKind.Foliage, Red));
@@ -169,6 +171,106 @@ public sealed class WindShaderWindowTests : IDisposable
         }
 
         scene.Close();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_the_first_lobby_only_grass_and_leaves_move_between_two_frames_and_nothing_without_wind(bool blowing)
+    {
+        var content = GameContent.Load(ContentLoader.DefaultRoot);
+        if (!blowing)
+        {
+            content.Environment.wind.windGlobalStrengthScale = 0f;
+        }
+
+        using var devices = new TempDevices();
+        var game = GameScene.Build(content, devices.Services);
+        var scene = game.Scene;
+        window.Host.Scene = scene;
+        window.Host.Run(10);
+        // What moves by design besides the wind is held still: the interface, the clouds, the sky's strip, the windmills' sails.
+        foreach (var canvas in scene.FindObjectsOfType<Canvas>())
+        {
+            canvas.GameObject.SetActive(false);
+        }
+
+        foreach (var cloud in scene.FindObjectsOfType<CloudBehaviour>())
+        {
+            cloud.GameObject.SetActive(false);
+        }
+
+        foreach (var still in scene.FindObjectsOfType<ParalaxQuad>().Cast<Component>().Concat(scene.FindObjectsOfType<ConstantRotate>()))
+        {
+            still.Enabled = false;
+        }
+
+        window.Host.Run(2);
+        var before = window.Capture($"lobby-wind-{blowing}-a");
+        window.Host.Run(6);
+        var after = window.Capture($"lobby-wind-{blowing}-b");
+
+        var view = window.Host.View;
+        var camera = Camera.Main!;
+        var swaying = scene.FindObjectsOfType<MeshRenderer>()
+            .Where(r => r.GetComponent<StaticBatch>() is null && r.Mesh is { } m && m.SwayWeights.Any(w => w != Vector2.Zero))
+            .ToArray();
+        var footprints = swaying.Select(r => Footprint(camera, r.WorldBounds)).ToArray();
+        var changed = new List<(int X, int Y)>();
+        for (int y = 0; y < view.Height; y++)
+        {
+            for (int x = 0; x < view.Width; x++)
+            {
+                if (before.At(view.X + x, view.Y + y) != after.At(view.X + x, view.Y + y))
+                {
+                    changed.Add((x, view.Height - 1 - y));
+                }
+            }
+        }
+
+        if (!blowing)
+        {
+            Assert.True(changed.Count == 0, $"with no wind {changed.Count} pixels changed between two frames, the first at {changed.FirstOrDefault()}");
+        }
+        else
+        {
+            var stray = changed.Where(p => !footprints.Any(f => f.Contains(p.X, p.Y))).ToArray();
+            Assert.True(stray.Length == 0, $"{stray.Length} pixels away from any grass or leaves changed between two frames, the first at {stray.FirstOrDefault()} (screen points)");
+            foreach (var kind in new[] { "Leaves", "Grass" })
+            {
+                var own = footprints.Where((_, i) => kind == "Leaves" ? swaying[i].GameObject.Name == "Leaves" : swaying[i].Transform.Parent!.GameObject.Name.StartsWith("Grass_", StringComparison.Ordinal)).ToArray();
+                int moving = own.Count(f => changed.Any(p => f.Contains(p.X, p.Y)));
+                Assert.True(own.Length > 0, $"the first lobby shows no {kind}");
+                Assert.True(moving * 2 >= own.Length, $"only {moving} of {own.Length} {kind} moved between two frames in the wind");
+            }
+        }
+
+        window.Host.Scene = null;
+        scene.Close();
+    }
+
+    /// <summary>The screen rectangle (screen points) a box covers, widened by how far the wind can carry it.</summary>
+    private static ScreenBox Footprint(Camera camera, Bounds bounds)
+    {
+        var min = bounds.Min - new Vector3(0.25f);
+        var max = bounds.Max + new Vector3(0.25f);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) != 0 ? max.X : min.X, (i & 2) != 0 ? max.Y : min.Y, (i & 4) != 0 ? max.Z : min.Z);
+            var p = camera.WorldToScreenPoint(corner);
+            x0 = MathF.Min(x0, p.X);
+            y0 = MathF.Min(y0, p.Y);
+            x1 = MathF.Max(x1, p.X);
+            y1 = MathF.Max(y1, p.Y);
+        }
+
+        return new ScreenBox(x0 - 1f, y0 - 1f, x1 + 1f, y1 + 1f);
+    }
+
+    private readonly record struct ScreenBox(float X0, float Y0, float X1, float Y1)
+    {
+        public bool Contains(int x, int y) => x + 0.5f >= X0 && x + 0.5f <= X1 && y + 0.5f >= Y0 && y + 0.5f <= Y1;
     }
 
     private static void Set(WindSettings settings, string field, float value) =>

@@ -19,6 +19,17 @@ public static class SceneKit
         return camera;
     }
 
+    /// <summary>A camera looking straight down, the top of its view towards +z (a look-at has no up to turn by there).</summary>
+    public static Camera AddCameraLookingDown(Scene scene, Vector3 position, Color background)
+    {
+        var go = new GameObject(scene, "Camera");
+        go.Transform.Position = position;
+        go.Transform.Rotation = Quat.Euler(90f, 0f, 0f);
+        var camera = go.AddComponent<Camera>();
+        camera.BackgroundColor = background;
+        return camera;
+    }
+
     public static MeshRenderer AddMesh(Scene scene, Mesh mesh, Vector3 position, params Material[] materials)
     {
         var go = new GameObject(scene, mesh.Name);

@@ -4,10 +4,11 @@ using Garrison.Engine.Maths;
 using Garrison.Game.Content;
 using Garrison.Game.Environments.Themes;
 using Garrison.Game.Environments.Water;
+using Garrison.Game.Environments.Wind;
 
 namespace Garrison.Game.Environments.Config;
 
-/// <summary>The water's height and its colour in each theme, and the tuning of the drifting clouds.</summary>
+/// <summary>The water's height and its colour in each theme, the tuning of the drifting clouds, and the wind.</summary>
 public sealed class EnvironmentConfig : Asset, IValidated
 {
     // Water.
@@ -29,6 +30,11 @@ public sealed class EnvironmentConfig : Asset, IValidated
     public float cloudOffsetScale;
     public float cloudPeriodScale;
     public float cloudSpeedScale;
+
+    // Wind.
+
+    /// <summary>The wind grass and trees sway in, read by the wind pass every frame.</summary>
+    public WindSettings wind = new();
 
     /// <summary>The tint of the sea in <paramref name="theme"/>, or null when none is authored.</summary>
     public Color? WaterTint(ETheme theme)
@@ -67,6 +73,13 @@ public sealed class EnvironmentConfig : Asset, IValidated
                 throw check.Fail(nameof(waterTints), $"has no tint for the theme {theme}");
             }
         }
+
+        if (wind is null)
+        {
+            throw check.Fail(nameof(wind), "must hold the wind's settings");
+        }
+
+        wind.Validate(check, nameof(wind));
     }
 
     private static void Range(ContentCheck check, string field, FloatPair range, bool mustBePositive)

@@ -12,14 +12,8 @@ using Xunit;
 namespace Garrison.Game.Tests;
 
 /// <summary>The sea's ripple texture and its colour in each theme.</summary>
-public sealed class WaterLookTests : IDisposable
+public sealed class WaterLookTests
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "garrison-water-" + Guid.NewGuid().ToString("N"));
-
-    public WaterLookTests() => Directory.CreateDirectory(Path.Combine(root, "configs"));
-
-    public void Dispose() => Directory.Delete(root, recursive: true);
-
     [Fact]
     public void The_ripple_texture_runs_on_across_its_edges_as_it_does_inside_and_has_ripples_to_show()
     {
@@ -75,25 +69,14 @@ public sealed class WaterLookTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Winter", null, "waterTints has no tint for the theme Winter")]
-    [InlineData("Desert", "Spring", "waterTints[4] repeats the key Spring")]
-    public void The_sea_needs_exactly_one_tint_for_each_theme(string theme, string? replacement, string expected)
+    [InlineData("waterTints[?(@.theme == 'Winter')]", null, "waterTints has no tint for the theme Winter")]
+    [InlineData("waterTints[?(@.theme == 'Desert')].theme", "Spring", "waterTints[4] repeats the key Spring")]
+    public void The_sea_needs_exactly_one_tint_for_each_theme(string path, string? replacement, string expected)
     {
-        var json = JObject.Parse(File.ReadAllText(Path.Combine(GameFixture.ContentRoot, "configs", "EnvironmentConfig.json")));
-        var tints = (JArray)json["waterTints"]!;
-        var entry = tints.Single(t => (string?)t["theme"] == theme);
-        if (replacement is null)
-        {
-            entry.Remove();
-        }
-        else
-        {
-            entry["theme"] = replacement;
-        }
+        using var content = new ContentCopy();
+        content.Edit(nameof(EnvironmentConfig), path, replacement is null ? null : new JValue(replacement));
 
-        File.WriteAllText(Path.Combine(root, "configs", "EnvironmentConfig.json"), json.ToString());
-
-        var e = Assert.Throws<ContentException>(() => new ContentLoader(root).LoadConfig<EnvironmentConfig>());
+        var e = Assert.Throws<ContentException>(() => content.Load<EnvironmentConfig>());
         Assert.Equal($"configs/EnvironmentConfig.json: {expected}", e.Message);
     }
 
