@@ -1,7 +1,7 @@
 using Garrison.Engine.Devices;
 using Garrison.Engine.Injection;
 using Garrison.Engine.Scenes;
-using Garrison.Game.App;
+using Garrison.Game.App.Installers;
 
 namespace Garrison.Game.Analytics;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Garrison.Engine.Maths;
 using Garrison.Game.App;
+using Garrison.Game.App.Installers;
 using Garrison.Game.Content;
 using Garrison.Game.Templates.UI;
 using Xunit;

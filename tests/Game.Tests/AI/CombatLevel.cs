@@ -2,6 +2,7 @@ using Garrison.Engine.Injection;
 using Garrison.Engine.Scenes;
 using Garrison.Game.AI;
 using Garrison.Game.App;
+using Garrison.Game.App.Installers;
 using Garrison.Game.Buildings;
 using Garrison.Game.Magic;
 using Garrison.Game.Soldiers;

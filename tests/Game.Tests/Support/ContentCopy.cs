@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 using Garrison.Engine.Scenes;
-using Garrison.Game.App;
+using Garrison.Game.App.Installers;
 using Garrison.Game.Content;
 using Newtonsoft.Json.Linq;
 

@@ -3,6 +3,7 @@ using Garrison.Engine.Rendering;
 using Garrison.Engine.UI;
 using Garrison.Game.AI;
 using Garrison.Game.App;
+using Garrison.Game.App.Installers;
 using Garrison.Game.Buildings;
 using Garrison.Game.Levels;
 using Garrison.Game.Magic.UI;

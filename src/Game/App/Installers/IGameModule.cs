@@ -1,7 +1,7 @@
 using Garrison.Engine.Injection;
 using Garrison.Engine.Scenes;
 
-namespace Garrison.Game.App;
+namespace Garrison.Game.App.Installers;
 
 /// <summary>A part of the game that lives in a module of its own and plugs into the scene when it is built.</summary>
 public interface IGameModule

@@ -9,7 +9,7 @@ using Garrison.Game.Magic;
 using Garrison.Game.Teams;
 using Garrison.Game.Templates;
 
-namespace Garrison.Game.App;
+namespace Garrison.Game.App.Installers;
 
 /// <summary>The ten configuration assets, loaded and checked once per run.</summary>
 public sealed class GameContent
