@@ -1,4 +1,3 @@
-using ArchUnitNET.Loader;
 using Xunit;
 
 namespace Garrison.Architecture.Tests;

@@ -1,12 +1,4 @@
 using System.Numerics;
-using Garrison.Engine.Maths;
-using Garrison.Engine.Rendering;
-using Garrison.Engine.Scenes;
-using Garrison.Game.App;
-using Garrison.Game.App.Installers;
-using Garrison.Game.Buildings;
-using Garrison.Game.Content;
-using Garrison.Game.Teams;
 using Garrison.Game.Templates.UI;
 using Xunit;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
 using Garrison.Game.App;
+using Garrison.Game.App.Installers;
 using Garrison.Game.Buildings;
 using Garrison.Game.Content;
 using Garrison.Game.Teams;
