@@ -95,7 +95,7 @@ internal sealed class BenchBattle
     /// <summary>Sends the soldiers that arrived at one end of a lane on to the other, whoever owns them now.</summary>
     internal sealed class Shuttle : Component, IUpdate
     {
-        public (BuildingTower A, BuildingTower B)[] lanes = Array.Empty<(BuildingTower, BuildingTower)>();
+        public (BuildingBase A, BuildingBase B)[] lanes = Array.Empty<(BuildingBase, BuildingBase)>();
 
         public void Update()
         {
@@ -113,21 +113,20 @@ internal sealed class BenchBattle
     /// </summary>
     internal abstract class Reinforcements : Component, IUpdate
     {
-        private const int PerFrame = 8;
-
         public SoldiersPool pool = null!;
         public TeamData[] teams = Array.Empty<TeamData>();
         public int perTeam;
+        /// <summary>The most soldiers a team gets in one frame, so a battle fills up over a few frames.</summary>
+        public int perFrame = 8;
         public Random random = null!;
         public int replaced;
 
         public void Update()
         {
-            var manager = SoldiersManager.Instance;
             for (int t = 0; t < teams.Length; t++)
             {
                 var team = teams[t];
-                int missing = Math.Min(PerFrame, perTeam - manager.GetSoldiersCount(team.Id));
+                int missing = Math.Min(perFrame, perTeam - Count(team));
                 if (!Aim(t))
                 {
                     continue;
@@ -140,6 +139,9 @@ internal sealed class BenchBattle
                 }
             }
         }
+
+        /// <summary>The team's soldiers that count towards its share: by default every living one, garrisons included.</summary>
+        protected virtual int Count(TeamData team) => SoldiersManager.Instance.GetSoldiersCount(team.Id);
 
         /// <summary>Chooses where the team's new soldiers go this frame; false sends none.</summary>
         protected virtual bool Aim(int team) => true;

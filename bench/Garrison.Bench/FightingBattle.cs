@@ -60,7 +60,7 @@ public sealed class FightingBattle
         }
 
         var driver = new GameObject(scene, "Orders");
-        driver.AddComponent<BenchBattle.Shuttle>().lanes = new[] { (blueWest, blueEast), (redWest, redEast) };
+        driver.AddComponent<BenchBattle.Shuttle>().lanes = new (BuildingBase, BuildingBase)[] { (blueWest, blueEast), (redWest, redEast) };
         var reinforcements = driver.AddComponent<Reinforcements>();
         reinforcements.pool = battle.Pool;
         reinforcements.teams = new[] { blue, red };

@@ -61,7 +61,7 @@ public sealed class LevelBattle
 
         TeamsManager.Instance.Initialize(1);
         var towers = new BuildingTower[columns, rows];
-        var owners = new Dictionary<BuildingTower, TeamData>();
+        var owners = new Dictionary<BuildingBase, TeamData>();
         for (int x = 0; x < columns; x++)
         {
             for (int z = 0; z < rows; z++)
@@ -74,7 +74,7 @@ public sealed class LevelBattle
         }
 
         // In the square with low corner (x, z), the diagonal through (x, z) belongs to the team of that corner.
-        var lanes = new List<(BuildingTower A, BuildingTower B)>();
+        var lanes = new List<(BuildingBase A, BuildingBase B)>();
         for (int x = 0; x + 1 < columns; x++)
         {
             for (int z = 0; z + 1 < rows; z++)
@@ -134,7 +134,7 @@ public sealed class LevelBattle
     /// <summary>New soldiers start at one end of a random lane, heading for the other end.</summary>
     private sealed class Reinforcements : BenchBattle.Reinforcements
     {
-        public (BuildingTower A, BuildingTower B)[] lanes = Array.Empty<(BuildingTower, BuildingTower)>();
+        public (BuildingBase A, BuildingBase B)[] lanes = Array.Empty<(BuildingBase, BuildingBase)>();
 
         protected override void Send(SoldierController soldier)
         {

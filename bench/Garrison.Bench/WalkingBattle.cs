@@ -1,6 +1,7 @@
 using System.Numerics;
 using Garrison.Engine.Physics;
 using Garrison.Engine.Scenes;
+using Garrison.Game.Buildings;
 using Garrison.Game.Core;
 using Garrison.Game.Levels;
 using Garrison.Game.Soldiers;
@@ -50,7 +51,7 @@ public sealed class WalkingBattle
             soldier.MoveTo(i % 2 == 0 ? a : b);
         }
 
-        new GameObject(scene, "Orders").AddComponent<BenchBattle.Shuttle>().lanes = new[] { (a, b) };
+        new GameObject(scene, "Orders").AddComponent<BenchBattle.Shuttle>().lanes = new (BuildingBase, BuildingBase)[] { (a, b) };
         LevelController.Instance.Initialize();
         var battle = new WalkingBattle(scene);
         for (int i = 0; i < 120; i++)
