@@ -64,8 +64,8 @@ public class LevelBuildBenchmark
     }
 
     /// <summary>
-    /// Draw calls of each shipped map's level, right after its build and once its tiles are batched: one call for
-    /// every sub-mesh of every mesh renderer the renderer would draw.
+    /// Draw calls of each shipped map's level, right after its build and once its tiles are batched, then of one
+    /// level in play with soldiers: one call for every sub-mesh of every mesh renderer the renderer would draw.
     /// </summary>
     public static void ReportDrawCalls()
     {
@@ -87,6 +87,36 @@ public class LevelBuildBenchmark
             Console.WriteLine($"{name,-14} draw calls: {before,5} before batching, {DrawCalls(bench.game.Scene),4} after");
             bench.Cleanup();
         }
+
+        ReportBattleDrawCalls();
+    }
+
+    /// <summary>
+    /// Draw calls of a shipped level in play with soldiers on the field (the window benchmark's battle), counted
+    /// the same way once the soldiers have walked and fought for a second, and what each soldier adds.
+    /// </summary>
+    private static void ReportBattleDrawCalls()
+    {
+        var bench = new LevelBuildBenchmark { Map = MapNames().First() };
+        bench.Setup();
+        var scene = bench.game.Scene;
+        var battle = ShippedBattle.Start(bench.game, ShippedBattle.DefaultLevel, () => scene.Frame(HeadlessHost.DefaultFrameTime));
+        int empty = 0;
+        foreach (int soldiers in new[] { 0, 100, 1000 })
+        {
+            battle.Keep(soldiers);
+            for (int i = 0; i < 60; i++)
+            {
+                scene.Frame(HeadlessHost.DefaultFrameTime);
+            }
+
+            int calls = DrawCalls(scene);
+            empty = soldiers == 0 ? calls : empty;
+            string each = soldiers == 0 ? "" : $", {(calls - empty) / (double)battle.Shown,5:0.0} for each soldier shown";
+            Console.WriteLine($"level {ShippedBattle.DefaultLevel + 1} in play, {soldiers,4} soldiers ({battle.Shown,4} shown) draw calls: {calls,5}{each}");
+        }
+
+        bench.Cleanup();
     }
 
     private static int DrawCalls(Scene scene)
