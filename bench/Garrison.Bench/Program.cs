@@ -4,6 +4,14 @@ using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Garrison.Bench;
+using Garrison.Bench.Window;
+
+if (args.Length > 0 && args[0] == "--window")
+{
+    // The game in its real window; window-bench.sh runs it under Xvfb with the draw-call counter.
+    WindowBench.Run(args[1..]);
+    return;
+}
 
 if (args.Length > 0 && args[0] == "--check")
 {
