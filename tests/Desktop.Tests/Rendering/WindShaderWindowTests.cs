@@ -6,6 +6,7 @@ using Garrison.Engine.Rendering.Batching;
 using Garrison.Engine.Scenes;
 using Garrison.Engine.UI;
 using Garrison.Game.App;
+using Garrison.Game.App.Installers;
 using Garrison.Game.Content;
 using Garrison.Game.Core.Utils;
 using Garrison.Game.Environments.Clouds;

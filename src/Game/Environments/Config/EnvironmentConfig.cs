@@ -1,9 +1,8 @@
 using System.Globalization;
-using Garrison.Engine.Scenes;
 using Garrison.Engine.Maths;
+using Garrison.Engine.Scenes;
 using Garrison.Game.Content;
 using Garrison.Game.Environments.Themes;
-using Garrison.Game.Environments.Water;
 using Garrison.Game.Environments.Wind;
 
 namespace Garrison.Game.Environments.Config;
