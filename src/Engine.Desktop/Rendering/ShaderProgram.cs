@@ -21,7 +21,7 @@ internal sealed class ShaderProgram : IDisposable
     private uint boundTexture;
     private bool disposed;
 
-    /// <param name="globalMatrices">The pipeline's global matrices the program reads, each declared as <c>uniform vec4 name[4]</c>.</param>
+    /// <summary>Compiles a program; <paramref name="globalMatrices"/> are the pipeline's global matrices it reads, each declared as <c>uniform vec4 name[4]</c>.</summary>
     public ShaderProgram(string name, string vertexSource, string fragmentSource, params string[] globalMatrices)
     {
         Name = name;

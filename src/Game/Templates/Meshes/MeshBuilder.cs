@@ -106,7 +106,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>
-    /// A prism or frustum standing on y = <paramref name="bottom"/>: <paramref name="sides"/> faces, radius
+    /// A prism or frustum standing on <paramref name="baseCenter"/>: <paramref name="sides"/> faces, radius
     /// <paramref name="radiusBottom"/> at the foot and <paramref name="radiusTop"/> at the top (0 makes a cone).
     /// </summary>
     public void Cylinder(Vector3 baseCenter, float radiusBottom, float radiusTop, float height, int sides, float turnDegrees = 0f, bool caps = true)
