@@ -28,7 +28,7 @@ public sealed class DragWindowTests : IDisposable
         using var game = new GameProcess(window.Display.Name, dataHome);
         game.WaitForLine("starting game...");
         var screen = GameWindow.Find(window.Folder);
-        (float x, float y) play = (320f, 470f);
+        (float x, float y) play = (320f, 120f);
         (float x, float y) restart = (975f, 1770f);
 
         var lobby = screen.WaitFor("drag-lobby", png => Png.Near(GameWindow.At(png, play.x, play.y), UiStyle.Green, Tolerance), "the green PLAY button");

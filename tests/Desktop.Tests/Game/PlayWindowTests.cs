@@ -26,7 +26,7 @@ public sealed class PlayWindowTests : IDisposable
         game.WaitForLine("starting game...");
         var screen = GameWindow.Find(window.Folder);
         // The left part of the PLAY button's face, clear of its word; the restart button's middle.
-        (float x, float y) play = (320f, 470f);
+        (float x, float y) play = (320f, 120f);
         (float x, float y) restart = (975f, 1770f);
 
         var lobby = screen.WaitFor("play-lobby", png => Png.Near(GameWindow.At(png, play.x, play.y), UiStyle.Green, Tolerance), "the green PLAY button");

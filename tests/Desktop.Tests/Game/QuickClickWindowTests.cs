@@ -12,7 +12,7 @@ namespace Garrison.Desktop.Tests;
 public sealed class QuickClickWindowTests : IDisposable
 {
     private const int Tolerance = 10;
-    private static readonly Vector2 Play = new(320f, 470f);
+    private static readonly Vector2 Play = new(320f, 120f);
     private static readonly Vector2 Restart = new(975f, 1770f);
 
     private readonly WindowFixture window;

@@ -46,7 +46,7 @@ public sealed class ScreensWindowTests : IDisposable
         window.Host.Run(20);
         var lobby = window.Capture("screen-lobby");
         // The left part of the PLAY button's face, below its shine and clear of its word.
-        var play = At(lobby, 320f, 470f);
+        var play = At(lobby, 320f, 120f);
         Assert.True(Png.Near(play, UiStyle.Green, Tolerance), $"the PLAY button should be green at its face, it shows {play}");
 
         GameManager.Instance.LaunchGame();
@@ -54,7 +54,7 @@ public sealed class ScreensWindowTests : IDisposable
         var battle = window.Capture("screen-game");
         var restart = At(battle, 975f, 1770f);
         Assert.True(Png.Near(restart, UiStyle.Blue, Tolerance), $"the restart button should be blue, it shows {restart}");
-        Assert.False(Png.Near(At(battle, 320f, 470f), UiStyle.Green, Tolerance), "the PLAY button should be gone in battle");
+        Assert.False(Png.Near(At(battle, 320f, 120f), UiStyle.Green, Tolerance), "the PLAY button should be gone in battle");
 
         GameManager.Instance.Win();
         // The last star lights 0.8 s after the panel opens and its pop takes 0.4 s more.
@@ -62,7 +62,7 @@ public sealed class ScreensWindowTests : IDisposable
         var won = window.Capture("screen-win");
         var star = At(won, 540f, 1090f);
         Assert.True(Png.Near(star, UiStyle.Gold, Tolerance), $"the middle star should be lit gold, it shows {star}");
-        var next = At(won, 320f, 470f);
+        var next = At(won, 320f, 120f);
         Assert.True(Png.Near(next, UiStyle.Green, Tolerance), $"the NEXT button should be green, it shows {next}");
 
         GameManager.Instance.LaunchLobby();
@@ -70,7 +70,7 @@ public sealed class ScreensWindowTests : IDisposable
         GameManager.Instance.Lose();
         window.Host.Run(40);
         var lost = window.Capture("screen-lose");
-        var again = At(lost, 260f, 470f);
+        var again = At(lost, 260f, 120f);
         Assert.True(Png.Near(again, UiStyle.Orange, Tolerance), $"the TRY AGAIN button should be orange, it shows {again}");
     }
 }

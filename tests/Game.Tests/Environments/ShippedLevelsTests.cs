@@ -1,3 +1,5 @@
+using Garrison.Engine.Rendering;
+using Garrison.Engine.UI;
 using Xunit;
 
 namespace Garrison.Game.Tests;
@@ -10,6 +12,31 @@ public sealed class ShippedLevelsTests : IClassFixture<ShippedLevels>
     private readonly ShippedLevels shipped;
 
     public ShippedLevelsTests(ShippedLevels shipped) => this.shipped = shipped;
+
+    [Fact]
+    public void Every_building_of_levels_0_to_200_shows_between_the_top_bar_and_the_spell_bar_and_inside_the_view()
+    {
+        var outside = shipped.Levels
+            .SelectMany(l => l.Buildings.Select(b => (Level: l, Building: b)))
+            .Where(x => x.Building.Screen.YMin < shipped.BottomBarsTop || x.Building.Screen.YMax > shipped.TopBarBottom
+                        || x.Building.Screen.XMin < 0f || x.Building.Screen.XMax > Screen.Width)
+            .Select(x => $"level index {x.Level.Index} ({x.Level.Map}): {x.Building.Name} at {x.Building.Cell} spans {Describe(x.Building.Screen)}")
+            .ToList();
+
+        Assert.True(outside.Count == 0,
+            $"buildings should show between y {shipped.BottomBarsTop} and {shipped.TopBarBottom} of the {Screen.Width}x{Screen.Height} view:\n{string.Join("\n", outside)}");
+    }
+
+    [Fact]
+    public void The_lobbys_start_button_at_the_peak_of_its_pulse_covers_no_building_of_levels_0_to_200()
+    {
+        var button = shipped.StartButtonAtPeak;
+        var covered = shipped.Levels
+            .SelectMany(l => l.Buildings.Where(b => Overlap(b.Screen, button)).Select(b => $"level index {l.Index} ({l.Map}): {b.Name} at {b.Cell} spans {Describe(b.Screen)}"))
+            .ToList();
+
+        Assert.True(covered.Count == 0, $"the start button spans {Describe(button)} and hides:\n{string.Join("\n", covered)}");
+    }
 
     [Fact]
     public void No_house_that_stays_in_levels_0_to_200_stands_within_reach_of_a_building()
@@ -37,4 +64,7 @@ public sealed class ShippedLevelsTests : IClassFixture<ShippedLevels>
 
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 
+    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
+    private static string Describe(Rect r) => $"x {r.XMin:F0}..{r.XMax:F0}, y {r.YMin:F0}..{r.YMax:F0}";
 }

@@ -32,10 +32,10 @@ public static class BuildingWidgets
     public const float CountOffset = 0f;
 
     /// <summary>Where the row's middle lies over the anchor, on the screen: just clear of the count's digits.</summary>
-    public const float RowOffset = 0.86f;
+    public const float RowOffset = 0.8f;
 
-    public const float PlateSize = 0.7f;
-    public const float RingSize = 0.66f;
+    public const float PlateSize = 0.62f;
+    public const float RingSize = 0.62f;
     public const float PickSize = 0.44f;
     public const float CabinSize = 0.5f;
 

@@ -25,6 +25,13 @@ public static class LevelWorld
     /// <summary>World units added to each side of the ground before the camera fits it: the sea's width twice, and a little air.</summary>
     public const float ExtraWorldSize = 6f;
 
+    /// <summary>
+    /// How high in the view (0 bottom, 1 top) the camera puts the lowest, most central tile: the island then sits
+    /// between the bars at the top of the battle screen and the spell bar at its foot, the lobby's start button
+    /// below it.
+    /// </summary>
+    public const float PivotHeightAboveBottom = 0.17f;
+
     /// <summary>How far behind the level the sky hangs, in front of the camera.</summary>
     public const float SkyDistance = 150f;
 
@@ -52,6 +59,7 @@ public static class LevelWorld
 
             // The fit frames the ground; the margin keeps the sea around it in view too.
             adjuster.extraWorldSize = ExtraWorldSize;
+            adjuster.pivotHeightAboveBottom = PivotHeightAboveBottom;
         }
 
         var objectives = environment.GetComponent<ObjectivesGenerator>();

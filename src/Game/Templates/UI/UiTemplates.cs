@@ -25,6 +25,14 @@ public static class UiTemplates
     public const string NextLevelScreenPanel = "UI/NextLevelScreenPanel";
     public const string TryAgainScreenPanel = "UI/TryAgainScreenPanel";
 
+    /// <summary>
+    /// Where the big button of the lobby, the win and the lose screens stands: low in the band the spell bar takes
+    /// in battle, so at the peak of its pulse it still covers no building, and in the same place on all three.
+    /// </summary>
+    public static readonly Vector2 ActionButtonAt = new(0f, 40f);
+
+    public const float ActionButtonHeight = 180f;
+
     /// <summary>Registers the interface's sprites and templates.</summary>
     public static void Register(ContentLibrary library)
     {
@@ -75,14 +83,16 @@ public static class UiTemplates
     {
         var screen = UiBuild.Element<LobbyScreen>(go);
         UiBuild.FadeIn(go, 0.3f, 1.04f);
-        var title = UiBuild.Node(go, "Title", UiBuild.Top, new Vector2(0f, -330f), new Vector2(1000f, 230f));
+        var title = UiBuild.Node(go, "Title", UiBuild.Top, new Vector2(0f, -230f), new Vector2(1000f, 230f));
         UiBuild.Title(title, "GARRISON", 176f, Color.White);
-        var subtitle = UiBuild.Node(go, "Subtitle", UiBuild.Top, new Vector2(0f, -560f), new Vector2(960f, 90f));
-        UiBuild.Title(subtitle, "Capture every tower!", 60f, UiStyle.Gold);
-        screen.startButton = UiBuild.Button(go, library, "StartButton", UiBuild.Bottom, new Vector2(0f, 380f), new Vector2(620f, 210f),
-            UiStyle.Green, UiStyle.GreenDeep, "PLAY", 124f);
-        var hint = UiBuild.Node(go, "Hint", UiBuild.Bottom, new Vector2(0f, 190f), new Vector2(980f, 80f));
-        UiBuild.Title(hint, "Drag from your tower to attack", 46f, Color.White);
+        var subtitle = UiBuild.Node(go, "Subtitle", UiBuild.Top, new Vector2(0f, -460f), new Vector2(960f, 80f));
+        UiBuild.Title(subtitle, "Defeat every enemy team!", 58f, UiStyle.Gold);
+        screen.startButton = UiBuild.Button(go, library, "StartButton", UiBuild.Bottom, ActionButtonAt, new Vector2(620f, ActionButtonHeight),
+            UiStyle.Green, UiStyle.GreenDeep, "PLAY", 112f);
+
+        // Between the button at the peak of its pulse and the lowest buildings.
+        var hint = UiBuild.Node(go, "Hint", UiBuild.Bottom, new Vector2(0f, 262f), new Vector2(980f, 60f));
+        UiBuild.Title(hint, "Drag from your tower to attack", 40f, Color.White);
     }
 
     private static void BuildGame(GameObject go, ContentLibrary library)
@@ -222,15 +232,15 @@ public static class UiTemplates
         panel.levelText = UiBuild.LevelLine(go, "Level", UiBuild.Center, new Vector2(0f, 620f), 100f, Color.White);
         var complete = UiBuild.Node(go, "Complete", UiBuild.Center, new Vector2(0f, 460f), new Vector2(1000f, 200f));
         UiBuild.Title(complete, "COMPLETE", 150f, UiStyle.Gold);
-        panel.loadLevelButton = UiBuild.Button(go, library, "NextButton", UiBuild.Bottom, new Vector2(0f, 380f), new Vector2(600f, 210f),
-            UiStyle.Green, UiStyle.GreenDeep, "NEXT", 124f);
+        panel.loadLevelButton = UiBuild.Button(go, library, "NextButton", UiBuild.Bottom, ActionButtonAt, new Vector2(600f, ActionButtonHeight),
+            UiStyle.Green, UiStyle.GreenDeep, "NEXT", 112f);
     }
 
     private static void BuildTryAgain(GameObject go, ContentLibrary library)
     {
         var panel = UiBuild.Element<TryAgainScreenPanel>(go);
         UiBuild.Pop(go, 0.35f);
-        panel.loadLevelButton = UiBuild.Button(go, library, "TryAgainButton", UiBuild.Bottom, new Vector2(0f, 380f), new Vector2(720f, 210f),
-            UiStyle.Orange, UiStyle.OrangeDeep, "TRY AGAIN", 110f);
+        panel.loadLevelButton = UiBuild.Button(go, library, "TryAgainButton", UiBuild.Bottom, ActionButtonAt, new Vector2(720f, ActionButtonHeight),
+            UiStyle.Orange, UiStyle.OrangeDeep, "TRY AGAIN", 100f);
     }
 }
