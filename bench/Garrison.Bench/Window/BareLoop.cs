@@ -143,6 +143,16 @@ internal sealed class BareLoop : IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
     }
 
+    /// <summary>The first pass's draws as one instanced draw of the first mesh, so a counter can be checked on that form too.</summary>
+    public void DrawInstanced()
+    {
+        var pass = passes[0];
+        var transforms = pass.Items.Select(i => i.Model).ToArray();
+        Rlgl.SetMatrixProjection(pass.Projection);
+        Rlgl.SetMatrixModelView(pass.View);
+        Raylib.DrawMeshInstanced(meshes[pass.Items[0].Mesh], material, transforms, transforms.Length);
+    }
+
     public void Dispose()
     {
         foreach (var mesh in meshes)

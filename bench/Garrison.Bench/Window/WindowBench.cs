@@ -171,7 +171,8 @@ internal static class WindowBench
 
     /// <summary>
     /// The counter checked against a scene whose draw calls are known: a camera and meshes of two sub-meshes
-    /// each, through the game's renderer, must reach GL as two calls a mesh; raylib's DrawMesh as one call each.
+    /// each, through the game's renderer, must reach GL as two calls a mesh; raylib's DrawMesh as one call each,
+    /// and one instanced draw of them all as one.
     /// </summary>
     private static void CheckCounts(DesktopHost host)
     {
@@ -211,10 +212,15 @@ internal static class WindowBench
         before = GlCalls.Count;
         bare.Frame();
         long raylib = GlCalls.Count - before;
+        Raylib.BeginDrawing();
+        before = GlCalls.Count;
+        bare.DrawInstanced();
+        long instanced = GlCalls.Count - before;
+        Raylib.EndDrawing();
         host.Scene = null;
         scene.Close();
         Console.WriteLine($"Count check: {Meshes} meshes of 2 sub-meshes through the game's renderer: {2 * Meshes} calls expected, {game} counted; " +
-                          $"by raylib's DrawMesh: {bare.DrawCount} expected, {raylib} counted.");
+                          $"by raylib's DrawMesh: {bare.DrawCount} expected, {raylib} counted; by one DrawMeshInstanced: 1 expected, {instanced} counted.");
     }
 
     private static double Median(List<double> values) => Percentile(values, 0.5);
