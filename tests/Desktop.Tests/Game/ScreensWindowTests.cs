@@ -43,7 +43,8 @@ public sealed class ScreensWindowTests : IDisposable
     [Fact]
     public void Each_screen_draws_its_buttons_and_stars_in_the_phone_sized_window()
     {
-        window.Host.Run(20);
+        // The lobby waits a third of a second before it fades in, as it does after a result screen.
+        window.Host.Run(45);
         var lobby = window.Capture("screen-lobby");
         // The left part of the PLAY button's face, below its shine and clear of its word.
         var play = At(lobby, 320f, 120f);

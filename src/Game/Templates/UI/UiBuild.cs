@@ -56,6 +56,20 @@ public static class UiBuild
     public static UI_ElementAnimator FadeIn(GameObject root, float duration, float fromScale = 1f) =>
         Animate(root, duration, new AnimationCurve(new Keyframe(0f, fromScale), new Keyframe(1f, 1f)), AnimationCurve.Linear(0f, 0f, 1f, 1f));
 
+    /// <summary>
+    /// A fade in that keeps the element out of sight for the first <paramref name="hold"/> of its transition (a
+    /// share of <paramref name="duration"/>), then settles from <paramref name="fromScale"/> as it fades in; on the
+    /// way out it is gone after the first 1 - <paramref name="hold"/>.
+    /// </summary>
+    public static UI_ElementAnimator FadeInAfter(GameObject root, float duration, float hold, float fromScale = 1f)
+    {
+        float rise = 1f / (1f - hold);
+        float settle = (1f - fromScale) * rise;
+        return Animate(root, duration,
+            new AnimationCurve(new Keyframe(0f, fromScale), new Keyframe(hold, fromScale, 0f, settle), new Keyframe(1f, 1f, settle, 0f)),
+            new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(hold, 0f, 0f, rise), new Keyframe(1f, 1f, rise, 0f)));
+    }
+
     /// <summary>A pop: grows past its size and settles, fading in over the first half.</summary>
     public static UI_ElementAnimator Pop(GameObject root, float duration) =>
         Animate(root, duration,

@@ -33,6 +33,11 @@ public static class UiTemplates
 
     public const float ActionButtonHeight = 180f;
 
+    /// <summary>The lobby's transition, and the share of it the lobby stays out of sight.</summary>
+    public const float LobbyFade = 0.55f;
+
+    public const float LobbyFadeHold = 0.64f;
+
     /// <summary>Registers the interface's sprites and templates.</summary>
     public static void Register(ContentLibrary library)
     {
@@ -82,7 +87,10 @@ public static class UiTemplates
     private static void BuildLobby(GameObject go, ContentLibrary library)
     {
         var screen = UiBuild.Element<LobbyScreen>(go);
-        UiBuild.FadeIn(go, 0.3f, 1.04f);
+
+        // The lobby follows a result screen: its words come in once the result's panels (a 0.35 s pop) are gone,
+        // so "COMPLETE" never shows through the title, nor NEXT through PLAY.
+        UiBuild.FadeInAfter(go, LobbyFade, LobbyFadeHold, 1.04f);
         var title = UiBuild.Node(go, "Title", UiBuild.Top, new Vector2(0f, -230f), new Vector2(1000f, 230f));
         UiBuild.Title(title, "GARRISON", 176f, Color.White);
         var subtitle = UiBuild.Node(go, "Subtitle", UiBuild.Top, new Vector2(0f, -460f), new Vector2(960f, 80f));

@@ -96,6 +96,53 @@ public sealed class ScreensTests
         Assert.Equal(expected, events);
     }
 
+    // How much of an element shows: nothing once its object is off, else its canvas group's alpha.
+    private static float Shown(UI_Element element) =>
+        element.GameObject.ActiveInHierarchy ? element.GetComponent<CanvasGroup>()?.Alpha ?? 1f : 0f;
+
+    [Theory]
+    [InlineData("won")]
+    [InlineData("lost")]
+    public void On_the_way_from_a_result_to_the_lobby_the_lobbys_words_come_in_only_once_the_results_are_gone(string result)
+    {
+        using var f = new GameFixture();
+        f.Host.Step();
+        GameManager.Instance.LaunchGame();
+        if (result == "won")
+        {
+            GameManager.Instance.Win();
+        }
+        else
+        {
+            GameManager.Instance.Lose();
+        }
+
+        f.Host.Run(2f);
+        var lobby = Find<LobbyScreen>(f);
+        UI_Element[] results = result == "won"
+            ? new UI_Element[] { Find<WinScreen>(f), Find<LevelRatingPanel>(f), Find<NextLevelScreenPanel>(f) }
+            : new UI_Element[] { Find<LoseScreen>(f), Find<TryAgainScreenPanel>(f) };
+        Assert.All(results, r => Assert.True(Shown(r) > 0.99f, $"{r.GetType().Name} should show before the lobby opens"));
+
+        // As the NEXT and TRY AGAIN buttons do.
+        GameManager.Instance.LaunchLobby();
+        var both = new List<string>();
+        for (int frame = 1; frame <= 60; frame++)
+        {
+            f.Host.Step();
+            float words = Shown(lobby);
+            var still = results.Where(r => Shown(r) > 0.02f).Select(r => $"{r.GetType().Name} {Shown(r):F2}").ToList();
+            if (words > 0.02f && still.Count > 0)
+            {
+                both.Add($"frame {frame}: lobby {words:F2} over {string.Join(", ", still)}");
+            }
+        }
+
+        Assert.True(both.Count == 0, string.Join("\n", both));
+        Assert.True(Shown(lobby) > 0.99f, "the lobby should be fully in after a second");
+        Assert.All(results, r => Assert.False(r.GameObject.ActiveInHierarchy, $"{r.GetType().Name} should be gone"));
+    }
+
     [Fact]
     public void A_second_tap_on_PLAY_while_the_lobby_fades_out_starts_nothing_more()
     {
