@@ -4,6 +4,7 @@ using Garrison.Engine.Scenes;
 using Garrison.Engine.UI;
 using Garrison.Game.App;
 using Garrison.Game.Buildings;
+using Garrison.Game.Environments.Clouds;
 using Garrison.Game.Environments.Config;
 using Garrison.Game.Environments.Objectives;
 using Garrison.Game.Environments.Tiles;
@@ -57,7 +58,19 @@ public sealed class ShippedLevels
                 .Select(t => t.GameObject.GetComponent<BuildingBase>()!)
                 .Select(b => new Building(b.GameObject.Name, placer.CellOf(b.Transform), b.Transform.Position, OnScreen(camera, b)))
                 .ToList();
-            Levels.Add(new Level(level, tiles.levelMap!.Name, buildings, houses));
+            var clouds = new List<Cloud>();
+            for (int x = 0; x < placer.Width; x++)
+            {
+                for (int y = 0; y < placer.Height; y++)
+                {
+                    if (tiles.TryGetSpawnedAt(x, y, ESurfaceObject.Cloud, out var cloud))
+                    {
+                        clouds.Add(new Cloud((x, y), cloud!.GetComponentsInChildren<CloudBehaviour>().Single().Root.Position));
+                    }
+                }
+            }
+
+            Levels.Add(new Level(level, tiles.levelMap!.Name, buildings, houses, clouds, Flat(camera.Transform.Right)));
         }
 
         var game = new[]
@@ -85,7 +98,11 @@ public sealed class ShippedLevels
     /// <summary>The lobby's start button on the screen at the peak of its pulse.</summary>
     public Rect StartButtonAtPeak { get; }
 
-    public sealed record Level(int Index, string Map, List<Building> Buildings, List<House> Houses);
+    /// <summary>A built level; its clouds are where their moving parts float at the level's first frame, and the view's right is flat.</summary>
+    public sealed record Level(int Index, string Map, List<Building> Buildings, List<House> Houses, List<Cloud> Clouds, Vector3 ViewRight);
+
+    /// <summary>A cloud's cell and where its moving part floats.</summary>
+    public sealed record Cloud((int X, int Y) Cell, Vector3 Position);
 
     /// <summary>A building, its cell, where it stands and the screen rectangle its model and labels take.</summary>
     public sealed record Building(string Name, (int X, int Y) Cell, Vector3 Position, Rect Screen);

@@ -9,6 +9,9 @@ public sealed class ShippedLevelsTests : IClassFixture<ShippedLevels>
     /// <summary>The closest a house may stand to a building: a cabin's ground disc (0.9) beside a cottage's half-diagonal (0.6).</summary>
     private const float HouseClearance = 1.5f;
 
+    /// <summary>About how wide a cloud is: two clouds closer than this read as one.</summary>
+    private const float CloudWidth = 1f;
+
     private readonly ShippedLevels shipped;
 
     public ShippedLevelsTests(ShippedLevels shipped) => this.shipped = shipped;
@@ -60,6 +63,22 @@ public sealed class ShippedLevelsTests : IClassFixture<ShippedLevels>
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
         Assert.Contains(shipped.Levels, l => l.Houses.Any(h => h.Cleared));
         Assert.True(shipped.Levels.Sum(l => l.Houses.Count(h => !h.Cleared)) > shipped.Levels.Sum(l => l.Houses.Count(h => h.Cleared)), $"most houses should stay: {shipped.Levels.Sum(l => l.Houses.Count(h => !h.Cleared))} stay, {shipped.Levels.Sum(l => l.Houses.Count(h => h.Cleared))} go");
+    }
+
+    [Fact]
+    public void Clouds_whose_cells_line_up_along_the_view_mostly_start_apart_in_levels_0_to_200()
+    {
+        // The level moves every cloud to one depth, so clouds lined up along the view would meet; each drifts about
+        // its own point instead, turned by its random yaw, and only the odd pair whose yaws nearly agree starts close.
+        static bool LinedUp(ShippedLevels.Level l, ShippedLevels.Cloud a, ShippedLevels.Cloud b) =>
+            MathF.Abs(Vector3.Dot(new Vector3(a.Cell.X - b.Cell.X, 0f, a.Cell.Y - b.Cell.Y), l.ViewRight)) < 0.5f;
+        var pairs = shipped.Levels
+            .SelectMany(l => l.Clouds.SelectMany((a, i) => l.Clouds.Skip(i + 1).Where(b => LinedUp(l, a, b)).Select(b => (Level: l, D: Flat(a.Position - b.Position)))))
+            .ToList();
+        var close = pairs.Where(p => p.D < CloudWidth).Select(p => $"level index {p.Level.Index}: {p.D:F2} apart").ToList();
+
+        Assert.True(pairs.Count >= 20, $"the shipped levels should have clouds in one column, found {pairs.Count} pairs");
+        Assert.True(close.Count * 5 <= pairs.Count, $"{close.Count} of {pairs.Count} pairs start within {CloudWidth} of each other:\n{string.Join("\n", close)}");
     }
 
     private static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);

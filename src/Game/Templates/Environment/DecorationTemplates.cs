@@ -15,11 +15,15 @@ namespace Garrison.Game.Templates.Environment;
 /// their vertex colours; leaves and grass are tagged "ThemeDetail" and take the theme's foliage colour. What sways
 /// carries the wind's sway weights (0 at the foot, 1 at the top; x for the grass wind, y for the tree wind), and
 /// flowers sway as one with the tips of their stems. Clouds are tagged "Cloud" and "CloudDetail" and float on a
-/// child named "root".
+/// child named "root" of the anchor they drift about.
 /// </summary>
 public static class DecorationTemplates
 {
     public const string CloudRoot = "root";
+    public const string CloudAnchor = "Anchor";
+
+    /// <summary>How far from its cell a cloud drifts about, in the direction of the decoration's turn.</summary>
+    public const float CloudSpread = 2f;
     public const float CloudHeight = 3.4f;
 
     private static readonly Color Bark = new(0.55f, 0.38f, 0.24f);
@@ -324,11 +328,16 @@ public static class DecorationTemplates
         return new ObjectTemplate(name, root =>
         {
             root.Tag = ThemeController.CloudTag;
-            var floating = new GameObject(root.Scene, CloudRoot, root.Transform);
+
+            // The cloud drifts about a point off its cell, which the decoration's random turn swings round: the
+            // level lines every cloud up at one depth, and clouds of one column would otherwise meet there.
+            var anchor = new GameObject(root.Scene, CloudAnchor, root.Transform);
+            anchor.Transform.LocalPosition = new Vector3(0f, 0f, CloudSpread);
+            var floating = new GameObject(root.Scene, CloudRoot, anchor.Transform);
             floating.Transform.LocalPosition = new Vector3(0f, CloudHeight, 0f);
             Model(floating, "Puffs", ThemeController.CloudTag, puffMesh, m.Cloud);
             Model(floating, "Shade", ThemeController.CloudDetailTag, shadeMesh, m.CloudDetail);
-            root.AddComponent<CloudBehaviour>().root = floating.Transform;
+            anchor.AddComponent<CloudBehaviour>().root = floating.Transform;
         });
     }
 

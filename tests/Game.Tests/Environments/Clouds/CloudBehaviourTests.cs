@@ -43,7 +43,7 @@ public sealed class CloudBehaviourTests : IDisposable
 
     private CloudBehaviour Cloud(Vector3 at)
     {
-        var cloud = mini.Container.Instantiate<CloudBehaviour>(BattleScene.Library.Template("Cloud_Puffy"));
+        var cloud = mini.Container.Instantiate(BattleScene.Library.Template("Cloud_Puffy")).GetComponentsInChildren<CloudBehaviour>().Single();
         cloud.Transform.Position = at;
         return cloud;
     }
