@@ -34,13 +34,21 @@ public sealed class Camera : Component
 
     public float Aspect => Screen.Width / (float)Screen.Height;
 
-    /// <summary>The first active camera tagged "MainCamera".</summary>
+    /// <summary>The first active camera tagged "MainCamera", in the order the cameras were added.</summary>
     public static Camera? Main
     {
         get
         {
-            // Looked up every frame by billboards, so the search must not build a list.
-            return Scene.Active?.FindObjectOfType<Camera>(static c => c.Enabled && c.GameObject.CompareTag(MainCameraTag));
+            var scene = Scene.Active;
+            if (scene is null)
+            {
+                return null;
+            }
+
+            // A scene that keeps its cameras answers from them; a bare one searches its components.
+            return scene.GetSystem<SceneCameras>() is { } cameras
+                ? cameras.Main
+                : scene.FindObjectOfType<Camera>(static c => c.Enabled && c.GameObject.CompareTag(MainCameraTag));
         }
     }
 

@@ -1,4 +1,5 @@
 using Garrison.Engine.Physics;
+using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
 using Garrison.Engine.Scheduling;
 using Garrison.Engine.Tweening;
@@ -10,7 +11,7 @@ public static class EngineScene
 {
     /// <summary>
     /// A fresh scene (which resets the clock) with physics, delays and routines, and tweens, added in that
-    /// order: due delays and routines run before tweens advance in each frame.
+    /// order (due delays and routines run before tweens advance in each frame), and the register of its cameras.
     /// </summary>
     public static Scene Create()
     {
@@ -18,6 +19,7 @@ public static class EngineScene
         _ = new PhysicsWorld(scene);
         _ = new Scheduler(scene);
         _ = new TweenRunner(scene);
+        _ = new SceneCameras(scene);
         return scene;
     }
 }

@@ -160,6 +160,28 @@ public class CameraTests
     }
 
     [Fact]
+    public void The_earliest_added_candidate_is_main_and_one_destroyed_or_retagged_drops_out()
+    {
+        var first = t.Object("first");
+        first.Tag = Camera.MainCameraTag;
+        var firstCamera = first.AddComponent<Camera>();
+        var second = t.Object("second");
+        second.Tag = Camera.MainCameraTag;
+        var secondCamera = second.AddComponent<Camera>();
+
+        Assert.Same(firstCamera, Camera.Main);
+        first.Tag = "Untagged";
+        Assert.Same(secondCamera, Camera.Main);
+        first.Tag = Camera.MainCameraTag;
+        Assert.Same(firstCamera, Camera.Main);
+        t.Scene.Destroy(first);
+        t.Step();
+        Assert.Same(secondCamera, Camera.Main);
+        t.Scene.DestroyImmediate(secondCamera);
+        Assert.Null(Camera.Main);
+    }
+
+    [Fact]
     public void Looking_up_the_main_camera_allocates_nothing()
     {
         for (int i = 0; i < 5; i++)
