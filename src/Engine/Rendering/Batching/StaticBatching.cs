@@ -5,9 +5,10 @@ using Garrison.Engine.Scenes;
 namespace Garrison.Engine.Rendering.Batching;
 
 /// <summary>
-/// Static batching: the meshes of a hierarchy that never moves are merged, per material, into a few meshes in
-/// the root's frame, each drawn by one batch renderer under the root, and the source renderers stop drawing
-/// themselves. Batching a root again first frees the batches it made before, so the call can be repeated.
+/// Static batching: the meshes of a hierarchy that never moves, and of other renderers that never move, are merged,
+/// per material, into a few meshes in the root's frame, each drawn by one batch renderer under the root, and the
+/// source renderers stop drawing themselves. Batching a root again first frees the batches it made before, so the
+/// call can be repeated.
 /// </summary>
 public static class StaticBatching
 {
@@ -36,15 +37,50 @@ public static class StaticBatching
     public static int Combine(GameObject root)
     {
         Free(root);
-        var renderers = root.GetComponentsInChildren<MeshRenderer>();
+        return Merge(root, root.GetComponentsInChildren<MeshRenderer>());
+    }
+
+    /// <summary>
+    /// Merges <paramref name="sources"/>, wherever they sit in the scene, into batches under
+    /// <paramref name="root"/>, after freeing the batches it held; returns the number of batch renderers made.
+    /// Renderers that are inactive, disabled, being destroyed or already batched elsewhere are left out.
+    /// </summary>
+    public static int Combine(GameObject root, IReadOnlyList<MeshRenderer> sources)
+    {
+        Free(root);
+        return Merge(root, sources);
+    }
+
+    /// <summary>
+    /// Makes the batches under <paramref name="root"/> again from the renderers they draw, so that sources given
+    /// other materials since are drawn in those; sources gone or hidden since are left out.
+    /// </summary>
+    public static int Rebuild(GameObject root)
+    {
+        var sources = new List<MeshRenderer>();
+        var children = root.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i].GameObject.GetComponent<StaticBatch>() is { } batch)
+            {
+                sources.AddRange(batch.Sources);
+            }
+        }
+
+        return Combine(root, sources);
+    }
+
+    private static int Merge(GameObject root, IReadOnlyList<MeshRenderer> renderers)
+    {
         var toRoot = root.Transform.WorldToLocal;
         var groups = new List<Group>();
         var open = new Dictionary<Material, Group>();
+        var taken = new HashSet<MeshRenderer>();
         foreach (var renderer in renderers)
         {
             var mesh = renderer.Mesh;
-            if (mesh is null || renderer.SharedMaterials.Length == 0 || !renderer.Enabled || renderer.StaticBatched ||
-                renderer.IsPendingDestroy || renderer.GameObject.GetComponent<StaticBatch>() is not null)
+            if (mesh is null || renderer.SharedMaterials.Length == 0 || !renderer.IsActiveAndEnabled || renderer.StaticBatched ||
+                renderer.GameObject.GetComponent<StaticBatch>() is not null || !taken.Add(renderer))
             {
                 continue;
             }
