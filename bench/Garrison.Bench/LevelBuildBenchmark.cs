@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Garrison.Engine.Devices;
-using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
 using Garrison.Engine.Timing;
 using Garrison.Game.App;
@@ -18,7 +17,7 @@ namespace Garrison.Bench;
 /// <summary>
 /// The time to build one level of each shipped map, as the lobby builds it: tiles and decorations, the camera
 /// fit, the theme, the buildings and the clouds, then the frames that remove the previous level's objects and
-/// batch the new tiles.
+/// batch the new tiles and the decorations that never move.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelBuildBenchmark
@@ -48,7 +47,7 @@ public class LevelBuildBenchmark
         theme = content.Themes.Themes.ElementAt(index % content.Themes.Datas.Count);
     }
 
-    /// <summary>The build and the two frames after it, the second of which merges the tiles into batches.</summary>
+    /// <summary>The build and the two frames after it, the second of which merges the tiles and the decorations that never move into batches.</summary>
     [Benchmark]
     public void BuildLevel()
     {
@@ -64,8 +63,8 @@ public class LevelBuildBenchmark
     }
 
     /// <summary>
-    /// Draw calls of each shipped map's level, right after its build and once its tiles are batched, then of one
-    /// level in play with soldiers: one call for every sub-mesh of every mesh renderer the renderer would draw.
+    /// Draw calls of each shipped map's level, right after its build and once its static world is batched, then of
+    /// one level in play with soldiers: one call for every sub-mesh of every mesh renderer the renderer would draw.
     /// </summary>
     public static void ReportDrawCalls()
     {
@@ -78,13 +77,13 @@ public class LevelBuildBenchmark
             Rng.InitState(7);
             LevelManager.Instance.LoadLevel(bench.theme, bench.map, bench.set);
             bench.game.Scene.Frame(HeadlessHost.DefaultFrameTime);
-            int before = DrawCalls(bench.game.Scene);
+            int before = DrawCalls.Count(bench.game.Scene);
             for (int i = 0; i < 3; i++)
             {
                 bench.game.Scene.Frame(HeadlessHost.DefaultFrameTime);
             }
 
-            Console.WriteLine($"{name,-14} draw calls: {before,5} before batching, {DrawCalls(bench.game.Scene),4} after");
+            Console.WriteLine($"{name,-14} draw calls: {before,5} before batching, {DrawCalls.Count(bench.game.Scene),4} after");
             bench.Cleanup();
         }
 
@@ -110,33 +109,13 @@ public class LevelBuildBenchmark
                 scene.Frame(HeadlessHost.DefaultFrameTime);
             }
 
-            int calls = DrawCalls(scene);
+            int calls = DrawCalls.Count(scene);
             empty = soldiers == 0 ? calls : empty;
             string each = soldiers == 0 ? "" : $", {(calls - empty) / (double)battle.Shown,5:0.0} for each soldier shown";
             Console.WriteLine($"level {ShippedBattle.DefaultLevel + 1} in play, {soldiers,4} soldiers ({battle.Shown,4} shown) draw calls: {calls,5}{each}");
         }
 
         bench.Cleanup();
-    }
-
-    private static int DrawCalls(Scene scene)
-    {
-        int calls = 0;
-        foreach (var renderer in scene.FindObjectsOfType<MeshRenderer>())
-        {
-            if (renderer.IsActiveAndEnabled && renderer.Mesh is not null && !renderer.StaticBatched)
-            {
-                for (int i = 0; i < renderer.Mesh.SubMeshCount; i++)
-                {
-                    if (renderer.Mesh.GetTriangles(i).Length > 0)
-                    {
-                        calls++;
-                    }
-                }
-            }
-        }
-
-        return calls;
     }
 
     [GlobalCleanup]

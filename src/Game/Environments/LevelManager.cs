@@ -16,8 +16,9 @@ namespace Garrison.Game.Environments;
 
 /// <summary>
 /// Builds a level in one call and in a fixed order: tiles and decorations, camera, theme, buildings, cloud
-/// depth; the tiles are statically batched two frames later, once their themed materials are set. Every random
-/// draw of the build happens in this order, so a seeded level index always yields the same level.
+/// depth; the tiles and the decorations that never move are statically batched two frames later, once their
+/// themed materials are set and what the buildings cleared is gone. Every random draw of the build happens in
+/// this order, so a seeded level index always yields the same level.
 /// </summary>
 public sealed class LevelManager : Singleton<LevelManager>
 {
@@ -40,6 +41,8 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     private readonly List<Transform> positionPoints = new();
     private readonly List<Transform> sizePoints = new();
+    private readonly List<MeshRenderer> batchSources = new();
+    private readonly List<StaticDecoration> staticDecorations = new();
 
     public void LoadLevel(ETheme theme, LevelMapConfig? levelConfig, LevelBuildingsConfig? buildingsConfig)
     {
@@ -65,10 +68,32 @@ public sealed class LevelManager : Singleton<LevelManager>
         {
             if (batched?.GameObject is { } root && root.IsAlive())
             {
-                StaticBatching.Combine(root);
+                BatchStaticWorld(root);
             }
         });
         Log.Warning(StartingGame);
+    }
+
+    /// <summary>
+    /// Merges the tiles and the parts of the decorations marked as never moving into batches under the tiles'
+    /// parent, so they go with the tiles when the next level is built.
+    /// </summary>
+    private void BatchStaticWorld(GameObject tiles)
+    {
+        batchSources.Clear();
+        tiles.GetComponentsInChildren(batchSources);
+
+        // The decorations hang beside the tiles, under the generator's object, one parent per kind.
+        staticDecorations.Clear();
+        tileGenerator.GameObject.GetComponentsInChildren(staticDecorations);
+        foreach (var decoration in staticDecorations)
+        {
+            decoration.GameObject.GetComponentsInChildren(batchSources);
+        }
+
+        staticDecorations.Clear();
+        StaticBatching.Combine(tiles, batchSources);
+        batchSources.Clear();
     }
 
     // The direct children of the tiles' parent, last first: clouds take no part, water only anchors.

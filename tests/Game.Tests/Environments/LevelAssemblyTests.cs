@@ -146,7 +146,11 @@ public sealed class LevelAssemblyTests
         Assert.All(renderers, r => Assert.True(r.StaticBatched, $"{r.GameObject.Name} should be drawn by a batch"));
         var theme = ThemeController.Instance.CurrentThemeData!;
         Assert.Contains(batches, b => b.Material == theme.materialGround_2);
-        Assert.Equal(renderers.Sum(r => r.Mesh!.TriangleIndexCount), batches.Sum(b => b.GetComponent<MeshRenderer>()!.Mesh!.TriangleIndexCount));
+
+        // The batches hold the tiles and, beside them, the decorations that never move, each once.
+        var decorations = f.Scene.FindObjectOfType<TileGenerator>()!.GameObject.GetComponentsInChildren<StaticDecoration>()
+            .SelectMany(d => d.GameObject.GetComponentsInChildren<MeshRenderer>());
+        Assert.Equal(renderers.Concat(decorations).Sum(r => r.Mesh!.TriangleIndexCount), batches.Sum(b => b.GetComponent<MeshRenderer>()!.Mesh!.TriangleIndexCount));
 
         GameManager.Instance.LaunchLobby();
         Assert.All(batches, b => Assert.False(b.IsAlive(), "the last level's batches go with its tiles"));

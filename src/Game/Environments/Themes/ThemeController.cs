@@ -1,6 +1,7 @@
 using Garrison.Engine.Injection;
 using Garrison.Engine.Logging;
 using Garrison.Engine.Rendering;
+using Garrison.Engine.Rendering.Batching;
 using Garrison.Engine.Scenes;
 using Garrison.Game.Core.Utils;
 
@@ -8,7 +9,8 @@ namespace Garrison.Game.Environments.Themes;
 
 /// <summary>
 /// Holds the theme in force and dresses the level in it: every renderer under <see cref="environmentParent"/>
-/// gets the theme's material for its tag, with shadows off; then the subscribers hear of the change.
+/// gets the theme's material for its tag, with shadows off, and the static batches among them are made again in
+/// the new materials; then the subscribers hear of the change.
 /// </summary>
 public sealed class ThemeController : Singleton<ThemeController>
 {
@@ -24,6 +26,7 @@ public sealed class ThemeController : Singleton<ThemeController>
     private ThemesConfig config = null!;
 
     private readonly List<MeshRenderer> renderers = new();
+    private readonly List<GameObject> batchRoots = new();
     private Action? onThemeChanged;
 
     public ETheme currentTheme = ETheme.Spring;
@@ -50,10 +53,25 @@ public sealed class ThemeController : Singleton<ThemeController>
             root.GetComponentsInChildren(renderers);
             for (int i = 0; i < renderers.Count; i++)
             {
-                Dress(renderers[i], eTheme);
+                var renderer = renderers[i];
+                if (renderer.GetComponent<StaticBatch>() is null)
+                {
+                    Dress(renderer, eTheme);
+                }
+                else if (renderer.Transform.Parent?.GameObject is { } batchRoot && !batchRoots.Contains(batchRoot))
+                {
+                    batchRoots.Add(batchRoot);
+                }
+            }
+
+            // A batch wears the material its sources wore when it was made; made again, it wears their new ones.
+            for (int i = 0; i < batchRoots.Count; i++)
+            {
+                StaticBatching.Rebuild(batchRoots[i]);
             }
 
             renderers.Clear();
+            batchRoots.Clear();
         }
 
         onThemeChanged?.Invoke();

@@ -3,6 +3,7 @@ using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
 using Garrison.Game.Content;
 using Garrison.Game.Core.Utils;
+using Garrison.Game.Environments;
 using Garrison.Game.Environments.Clouds;
 using Garrison.Game.Environments.Themes;
 using Garrison.Game.Templates.Meshes;
@@ -15,7 +16,8 @@ namespace Garrison.Game.Templates.Environment;
 /// their vertex colours; leaves and grass are tagged "ThemeDetail" and take the theme's foliage colour. What sways
 /// carries the wind's sway weights (0 at the foot, 1 at the top; x for the grass wind, y for the tree wind), and
 /// flowers sway as one with the tips of their stems. Clouds are tagged "Cloud" and "CloudDetail" and float on a
-/// child named "root" of the anchor they drift about.
+/// child named "root" of the anchor they drift about. Everything but the clouds and the windmill's sails is marked
+/// as never moving, so the level draws it in its static batches.
 /// </summary>
 public static class DecorationTemplates
 {
@@ -94,6 +96,7 @@ public static class DecorationTemplates
         {
             Model(root, "Trunk", "Untagged", trunkMesh, m.Base);
             Model(root, "Leaves", ThemeController.ThemeDetailTag, leavesMesh, m.Details);
+            root.AddComponent<StaticDecoration>();
 
             // Trees also grow during play, after the level was dressed, so they dress themselves.
             root.AddComponent<ThemeSetter>();
@@ -184,7 +187,7 @@ public static class DecorationTemplates
         var sailsMesh = sails.Build("House_Windmill.Sails");
         return new ObjectTemplate("House_Windmill", root =>
         {
-            Model(root, "Body", "Untagged", bodyMesh, m.Base);
+            Model(root, "Body", "Untagged", bodyMesh, m.Base).AddComponent<StaticDecoration>();
             var hub = Model(root, "Sails", "Untagged", sailsMesh, m.Base);
             hub.Transform.LocalPosition = new Vector3(0f, 0.95f, -0.36f);
             var spin = hub.AddComponent<ConstantRotate>();
@@ -353,6 +356,8 @@ public static class DecorationTemplates
             {
                 Model(root, "Foliage", ThemeController.ThemeDetailTag, foliage, m.Details);
             }
+
+            root.AddComponent<StaticDecoration>();
         });
 
     private static GameObject Model(GameObject parent, string name, string tag, Mesh mesh, Material material)
