@@ -91,10 +91,11 @@ public static class UiTemplates
         // The lobby follows a result screen: its words come in once the result's panels (a 0.35 s pop) are gone,
         // so "COMPLETE" never shows through the title, nor NEXT through PLAY.
         UiBuild.FadeInAfter(go, LobbyFade, LobbyFadeHold, 1.04f);
-        var title = UiBuild.Node(go, "Title", UiBuild.Top, new Vector2(0f, -230f), new Vector2(1000f, 230f));
-        UiBuild.Title(title, "GARRISON", 176f, Color.White);
-        var subtitle = UiBuild.Node(go, "Subtitle", UiBuild.Top, new Vector2(0f, -460f), new Vector2(960f, 80f));
-        UiBuild.Title(subtitle, "Defeat every enemy team!", 58f, UiStyle.Gold);
+        // Right under the level's badge, over the sky: only the tallest islands reach up to the subtitle.
+        var title = UiBuild.Node(go, "Title", UiBuild.Top, new Vector2(0f, -215f), new Vector2(1000f, 190f));
+        UiBuild.Title(title, "GARRISON", 156f, Color.White);
+        var subtitle = UiBuild.Node(go, "Subtitle", UiBuild.Top, new Vector2(0f, -405f), new Vector2(960f, 64f));
+        UiBuild.Title(subtitle, "Defeat every enemy team!", 50f, UiStyle.Gold);
         screen.startButton = UiBuild.Button(go, library, "StartButton", UiBuild.Bottom, ActionButtonAt, new Vector2(620f, ActionButtonHeight),
             UiStyle.Green, UiStyle.GreenDeep, "PLAY", 112f);
 
