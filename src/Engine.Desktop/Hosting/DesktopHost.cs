@@ -67,17 +67,20 @@ public sealed unsafe class DesktopHost : IDisposable
         // The game has no keyboard; Escape must not close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         PaceFrames();
+        ShaderLibrary? made = null;
         try
         {
-            shaders = new ShaderLibrary();
+            made = new ShaderLibrary();
+            Drawer = new FrameDrawer(made);
+            shaders = made;
         }
         catch
         {
+            made?.Dispose();
             Raylib.CloseWindow();
             throw;
         }
 
-        Drawer = new FrameDrawer(shaders);
         View = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         open = this;
         MouseInput.Listen();

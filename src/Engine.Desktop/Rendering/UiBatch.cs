@@ -1,3 +1,4 @@
+using System.Numerics;
 using Garrison.Engine.UI;
 using Raylib_cs;
 
@@ -12,12 +13,7 @@ internal static class UiBatch
     /// <summary>One quad or triangle of the layout, its corners in the order the layout gives them.</summary>
     public static void Shape(uint texture, in UiShape shape)
     {
-        var c = shape.Color;
-        int corners = shape.IsTriangle ? 3 : 4;
-        Rlgl.SetTexture(texture);
-        Rlgl.CheckRenderBatchLimit(corners);
-        Rlgl.Begin(shape.IsTriangle ? Triangles : Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Begin(texture, shape);
         Corner(shape.A);
         Corner(shape.B);
         Corner(shape.C);
@@ -26,6 +22,36 @@ internal static class UiBatch
             Corner(shape.D);
         }
 
+        End();
+    }
+
+    /// <summary>A shape of one colour: every corner reads the texture at <paramref name="uv"/>.</summary>
+    public static void Shape(uint texture, in UiShape shape, Vector2 uv)
+    {
+        Begin(texture, shape);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(shape.A.Position.X, shape.A.Position.Y);
+        Rlgl.Vertex2f(shape.B.Position.X, shape.B.Position.Y);
+        Rlgl.Vertex2f(shape.C.Position.X, shape.C.Position.Y);
+        if (!shape.IsTriangle)
+        {
+            Rlgl.Vertex2f(shape.D.Position.X, shape.D.Position.Y);
+        }
+
+        End();
+    }
+
+    private static void Begin(uint texture, in UiShape shape)
+    {
+        var c = shape.Color;
+        Rlgl.SetTexture(texture);
+        Rlgl.CheckRenderBatchLimit(shape.IsTriangle ? 3 : 4);
+        Rlgl.Begin(shape.IsTriangle ? Triangles : Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+    }
+
+    private static void End()
+    {
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Garrison.Engine.Desktop.Rendering;
+using Garrison.Engine.Logging;
 using Garrison.Engine.Scenes;
 using Garrison.Engine.UI;
 using Raylib_cs;
@@ -18,17 +19,20 @@ public sealed class UiRenderer : IFontMetrics, IDisposable
     public static readonly string DefaultFontPath = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans-Bold.ttf");
 
     private readonly TextureCache textures;
-    private readonly string fontPath;
-    private FontSet? fonts;
-    private uint white;
+    private readonly InterfaceShader shader;
+    private Task<(GlyphAtlas? Atlas, string? Error)>? building;
+    private FontAtlas? font;
     private Letterbox view;
     private Rect currentClip;
     private bool disposed;
 
+    /// <summary>Starts building the font's atlas at once, on another thread, so it is ready before the first frame needs it.</summary>
     internal UiRenderer(TextureCache textures, string? fontPath = null)
     {
         this.textures = textures;
-        this.fontPath = fontPath ?? DefaultFontPath;
+        string path = fontPath ?? DefaultFontPath;
+        shader = new InterfaceShader();
+        building = Task.Run(() => FontAtlas.Build(path));
     }
 
     /// <summary>How many interface elements the last frame drew.</summary>
@@ -37,10 +41,24 @@ public sealed class UiRenderer : IFontMetrics, IDisposable
     /// <summary>Whether texts fall back to the built-in font (the shipped one is missing).</summary>
     public bool UsesFallbackFont => Fonts.IsFallback;
 
-    // Loaded at the first text measured, so an interface without texts never reads the font file.
-    private FontSet Fonts => fonts ??= FontSet.Load(fontPath);
+    private FontAtlas Fonts => font ?? Upload();
 
     float IFontMetrics.Measure(string text, int start, int end, float pixelSize) => Fonts.Measure(text, start, end, pixelSize);
+
+    /// <summary>Waits for the atlas being built (if it is not done yet) and hands it to the GPU, or the built-in font's when there is none.</summary>
+    private FontAtlas Upload()
+    {
+        var (atlas, error) = building!.GetAwaiter().GetResult();
+        building = null;
+        if (error is not null)
+        {
+            Log.Error(error);
+        }
+
+        font = FontAtlas.Upload(atlas);
+        shader.SetField(font.Glyphs.Field);
+        return font;
+    }
 
     internal void Draw(Scene scene, Letterbox letterbox)
     {
@@ -50,7 +68,6 @@ public sealed class UiRenderer : IFontMetrics, IDisposable
         }
 
         view = letterbox;
-        white = Rlgl.GetTextureIdDefault();
         var layout = UiLayout.ForDrawing(scene, this);
         var items = layout.Items;
         if (items.Count == 0 && layout.WorldElementCount == 0)
@@ -71,6 +88,8 @@ public sealed class UiRenderer : IFontMetrics, IDisposable
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableScissorTest();
+        shader.Begin();
+        InterfaceShader.Plain();
         currentClip = new Rect(-1f, -1f, 0f, 0f);
         SetClip(new Rect(0f, 0f, view.Width, view.Height));
         try
@@ -90,6 +109,7 @@ public sealed class UiRenderer : IFontMetrics, IDisposable
         finally
         {
             Rlgl.DrawRenderBatchActive();
+            InterfaceShader.End();
             Rlgl.DisableScissorTest();
             Rlgl.EnableBackfaceCulling();
             Rlgl.Viewport(0, 0, view.WindowWidth, view.WindowHeight);
@@ -109,10 +129,22 @@ public sealed class UiRenderer : IFontMetrics, IDisposable
 
         if (item.ShapeCount > 0)
         {
-            uint id = item.Texture is null ? white : textures.Get(item.Texture).Id;
-            for (int i = item.FirstShape, end = item.FirstShape + item.ShapeCount; i < end; i++)
+            var fonts = Fonts;
+            if (item.Texture is null)
             {
-                UiBatch.Shape(id, layout.Shapes[i]);
+                // Flat shapes read the atlas's block of ink, so they join the letters' batch.
+                for (int i = item.FirstShape, end = item.FirstShape + item.ShapeCount; i < end; i++)
+                {
+                    UiBatch.Shape(fonts.TextureId, layout.Shapes[i], fonts.InkUv);
+                }
+            }
+            else
+            {
+                uint id = textures.Get(item.Texture, mipmaps: false).Id;
+                for (int i = item.FirstShape, end = item.FirstShape + item.ShapeCount; i < end; i++)
+                {
+                    UiBatch.Shape(id, layout.Shapes[i]);
+                }
             }
         }
 
@@ -140,10 +172,13 @@ public sealed class UiRenderer : IFontMetrics, IDisposable
         Rlgl.Scissor(view.X + x0, view.BottomFromWindowBottom + y0, (int)snapped.Width, (int)snapped.Height);
     }
 
-    /// <summary>Each line: its shadow, its outline as eight copies around it, then its letters.</summary>
+    /// <summary>
+    /// The run's shadows, then its outlines, then its letters, line by line: a quad a glyph for each, all from the
+    /// atlas in one batch. Outlines go under every letter of the line, so one letter's outline never covers its neighbour.
+    /// </summary>
     private void DrawRun(UiLayout layout, in UiTextRun run)
     {
-        var font = Fonts.Pick(run.Size);
+        var fonts = Fonts;
         string text = run.Text;
         for (int i = run.FirstLine, end = run.FirstLine + run.LineCount; i < end; i++)
         {
@@ -151,20 +186,18 @@ public sealed class UiRenderer : IFontMetrics, IDisposable
             var at = line.TopLeft;
             if (run.ShadowOffset != Vector2.Zero && run.ShadowColor.A > 0)
             {
-                FontSet.DrawLine(font, text, line.Start, line.End, at + run.ShadowOffset, run.Size, run.ShadowColor);
+                fonts.DrawLetters(text, line.Start, line.End, at + run.ShadowOffset, run.Size, run.ShadowColor);
             }
 
             if (run.OutlineWidth > 0f && run.OutlineColor.A > 0)
             {
-                for (int k = 0; k < 8; k++)
-                {
-                    float a = k * MathF.PI * 0.25f;
-                    FontSet.DrawLine(font, text, line.Start, line.End, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * run.OutlineWidth, run.Size, run.OutlineColor);
-                }
+                fonts.DrawOutline(text, line.Start, line.End, at, run.Size, run.OutlineColor, run.OutlineWidth);
             }
 
-            FontSet.DrawLine(font, text, line.Start, line.End, at, run.Size, run.Color);
+            fonts.DrawLetters(text, line.Start, line.End, at, run.Size, run.Color);
         }
+
+        InterfaceShader.Plain();
     }
 
     public void Dispose()
@@ -175,6 +208,7 @@ public sealed class UiRenderer : IFontMetrics, IDisposable
         }
 
         disposed = true;
-        fonts?.Dispose();
+        font?.Dispose();
+        shader.Dispose();
     }
 }

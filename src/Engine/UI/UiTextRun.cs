@@ -5,7 +5,7 @@ namespace Garrison.Engine.UI;
 
 /// <summary>
 /// A text laid out in lines at one pixel size, with its colours: each line is drawn as its shadow, then its
-/// outline (eight copies around it), then the letters.
+/// outline around all its letters, then the letters.
 /// </summary>
 public struct UiTextRun
 {
@@ -21,7 +21,7 @@ public struct UiTextRun
 
     public Color32 Color;
 
-    /// <summary>How far the outline's copies stand from the letters, in pixels; 0 draws none.</summary>
+    /// <summary>How far the outline reaches beyond the letters, in pixels; 0 draws none.</summary>
     public float OutlineWidth;
 
     public Color32 OutlineColor;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Garrison.Engine.Desktop.Hosting;
+using Garrison.Engine.Desktop.Rendering;
+using Garrison.Engine.Logging;
 using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Runtime;
@@ -128,6 +131,151 @@ public sealed class UiRendererWindowTests
         var camera = Camera.Main!;
         var middle = camera.WorldToScreenPoint(new Vector3(0f, -2f, 0f));
         Assert.True(Png.Near(png.AtScreenPoint(window.Host.View, middle), Green), $"the line shows {png.AtScreenPoint(window.Host.View, middle)}");
+        scene.Close();
+    }
+
+    private static Label Text(GameObject parent, string text, Vector2 position, Vector2 size, float fontSize)
+    {
+        var go = new GameObject(parent.Scene, "Label", parent.Transform);
+        go.AddComponent<RectTransform>().Place(Vector2.Zero, position, size);
+        var label = go.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = Color.White;
+        return label;
+    }
+
+    /// <summary>How many pixels of a run along a row (or column) match, starting at a pixel of the 540x960 view and stepping by one pixel.</summary>
+    private static int Run(Png png, int x, int y, int dx, int dy, Func<Color32, bool> matches)
+    {
+        int n = 0;
+        while (x >= 0 && x < png.Width && y >= 0 && y < png.Height && matches(png.At(x, y)))
+        {
+            n++;
+            x += dx;
+            y += dy;
+        }
+
+        return n;
+    }
+
+    [Fact]
+    public void An_outlined_label_draws_its_letters_with_an_outline_as_wide_as_asked_and_its_shadow_beneath_both()
+    {
+        var (scene, root) = Stage();
+        // A 200-pixel I in the middle of its rectangle, a 12-pixel red outline, a green shadow 30 pixels down.
+        var label = Text(root, "I", new Vector2(240f, 800f), new Vector2(600f, 400f), 400f);
+        label.OutlineColor = Red;
+        label.OutlineWidth = 24f;
+        label.ShadowColor = Green;
+        label.ShadowOffset = new Vector2(0f, -60f);
+
+        var png = window.Show(scene, "ui-label-outline");
+
+        bool White(Color32 c) => Png.Near(c, Color.White, 40);
+        bool Outline(Color32 c) => Png.Near(c, Red, 40);
+        // The row through the rectangle's middle, in the screenshot's pixels (the view fills the 540x960 window).
+        int row = 959 - 500;
+        int left = 120;
+        while (left < 420 && !White(png.At(left, row)))
+        {
+            left++;
+        }
+
+        int stem = Run(png, left, row, 1, 0, White);
+        int outlineLeft = Run(png, left - 2, row, -1, 0, Outline) + 1;
+        int outlineRight = Run(png, left + stem + 1, row, 1, 0, Outline) + 1;
+        Assert.True(stem > 20, $"the I's stem should be white and thick, {stem} white pixels were found");
+        Assert.True(Math.Abs(outlineLeft - 12) <= 2 && Math.Abs(outlineRight - 12) <= 2,
+            $"the outline should be 12 pixels wide either side, it is {outlineLeft} left and {outlineRight} right");
+        float middle = left + stem * 0.5f;
+        Assert.True(Math.Abs(middle - 270f) <= 3f, $"the I should sit in the middle of its rectangle (x 270), its stem's middle is at {middle}");
+
+        int column = (int)middle;
+        int top = 0;
+        while (top < png.Height && !White(png.At(column, top)))
+        {
+            top++;
+        }
+
+        int height = Run(png, column, top, 0, 1, White);
+        int bottom = top + height;
+        Assert.True(Outline(png.At(column, top - 6)) && Outline(png.At(column, bottom + 6)), "the outline runs over and under the letter");
+        Assert.True(Png.Near(png.At(column, top - 20), Sky), $"above the outline the sky shows, not {png.At(column, top - 20)}");
+        Assert.True(Png.Near(png.At(column, bottom + 20), Green, 40), $"the shadow shows below the outline, not {png.At(column, bottom + 20)}");
+        Assert.True(Png.Near(png.At(column, bottom + 40), Sky), $"past the shadow the sky shows, not {png.At(column, bottom + 40)}");
+        scene.Close();
+    }
+
+    [Fact]
+    public void An_outline_stays_under_every_letter_of_its_line_so_no_letter_is_cut_by_its_neighbours_outline()
+    {
+        var (scene, root) = Stage();
+        // Underscores touch each other and the letters beside them, far closer than the outline is wide.
+        var label = Text(root, "A__V", new Vector2(40f, 800f), new Vector2(1000f, 400f), 300f);
+        var bare = window.Show(scene, "ui-label-bare");
+        label.OutlineColor = Red;
+        label.OutlineWidth = 44f;
+        var outlined = window.Show(scene, "ui-label-outlined");
+
+        int covered = 0, cut = 0;
+        for (int y = 1; y < bare.Height - 1; y++)
+        {
+            for (int x = 1; x < bare.Width - 1; x++)
+            {
+                // Letter pixels away from their edge, where the bare letters are solid white.
+                if (!Png.Near(bare.At(x, y), Color.White, 2) || !Png.Near(bare.At(x - 1, y), Color.White, 2) || !Png.Near(bare.At(x + 1, y), Color.White, 2)
+                    || !Png.Near(bare.At(x, y - 1), Color.White, 2) || !Png.Near(bare.At(x, y + 1), Color.White, 2))
+                {
+                    continue;
+                }
+
+                covered++;
+                if (!Png.Near(outlined.At(x, y), Color.White, 2))
+                {
+                    cut++;
+                }
+            }
+        }
+
+        Assert.True(covered > 1000, $"the letters should cover many pixels, {covered} were found");
+        Assert.True(cut == 0, $"{cut} of the {covered} letter pixels are covered by an outline");
+        scene.Close();
+    }
+
+    [Fact]
+    public void Without_its_font_file_the_interface_says_so_and_draws_its_texts_in_the_built_in_font()
+    {
+        var (scene, root) = Stage();
+        var label = Text(root, "LEVEL 5", new Vector2(100f, 1500f), new Vector2(880f, 200f), 150f);
+        label.OutlineColor = Red;
+        label.OutlineWidth = 8f;
+        string missing = Path.Combine(Path.GetTempPath(), "garrison-no-such-font", "Missing.ttf");
+        using var log = Log.Capture();
+        using var shaders = new ShaderLibrary();
+        using var drawer = new FrameDrawer(shaders, missing);
+        window.Host.Scene = scene;
+        // This drawer draws the scene the host runs, in the host's view.
+        drawer.Attach(scene);
+        drawer.View = window.Host.View;
+
+        var png = window.Capture("ui-fallback-font");
+
+        Assert.True(drawer.Interface.UsesFallbackFont, "a missing font file should leave the built-in font in its place");
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains(missing) && m.Contains("is missing"));
+        int white = 0, outline = 0;
+        for (int x = 50; x < 490; x++)
+        {
+            for (int y = 1500; y < 1700; y += 2)
+            {
+                var c = At(png, x * 2f, y);
+                white += Png.Near(c, Color.White, 40) ? 1 : 0;
+                outline += Png.Near(c, Red, 40) ? 1 : 0;
+            }
+        }
+
+        Assert.True(white > 200 && outline > 100, $"the built-in font should draw white letters in a red outline, {white} white and {outline} red pixels were found");
+        window.Host.Scene = null;
         scene.Close();
     }
 
