@@ -10,10 +10,13 @@ using Garrison.Game.Content;
 
 Log.AddSink(new ConsoleLogSink());
 
+// The content loads while the window opens, so the first frame comes sooner.
+var loading = Task.Run(() => GameContent.Load(ContentLoader.DefaultRoot));
+using var host = new DesktopHost();
 GameContent content;
 try
 {
-    content = GameContent.Load(ContentLoader.DefaultRoot);
+    content = loading.GetAwaiter().GetResult();
 }
 catch (ContentException e)
 {
@@ -27,7 +30,6 @@ var devices = new DeviceServices(platform, clock, new LoggedHaptics());
 var analytics = new AnalyticsModule(new AnalyticsServices(
     new FileEventAnalytics(platform, clock), new FileProgressionAnalytics(platform, clock), new LocalSocialSdk(platform, clock)));
 
-using var host = new DesktopHost();
 var game = GameScene.Build(content, devices, analytics, new TreesModule());
 host.Scene = game.Scene;
 

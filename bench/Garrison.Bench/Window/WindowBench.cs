@@ -37,9 +37,11 @@ internal static class WindowBench
         int shots = Array.IndexOf(args, "--screenshots");
         string? screenshots = shots >= 0 && shots + 1 < args.Length ? Path.GetFullPath(args[shots + 1]) : null;
 
+        // As the game does: the content loads while the window opens.
+        var loading = Task.Run(() => GameContent.Load(ContentLoader.DefaultRoot));
         using var host = new DesktopHost();
         double shown = SinceStart();
-        var content = GameContent.Load(ContentLoader.DefaultRoot);
+        var content = loading.GetAwaiter().GetResult();
         double loaded = SinceStart();
         string saves = Path.Combine(Path.GetTempPath(), "garrison-window-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(saves);
