@@ -7,8 +7,8 @@ namespace Garrison.Engine.Desktop.Rendering;
 /// <summary>
 /// GPU copies of the game's textures (sprites, line patterns), keyed by the texture object, uploaded when first
 /// drawn and again whenever the texture's version moves. The 3D view's uploads carry mipmaps, so what it draws
-/// small or far stays smooth; the interface draws its sprites near their own size, so it asks for none and
-/// samples bilinearly (a texture the 3D view asks for later is uploaded again with them).
+/// small or far stays smooth; the interface draws its sprites near their own size, so for those its atlas does not
+/// hold it asks for none and samples bilinearly (a texture the 3D view asks for later is uploaded again with them).
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {

@@ -5,7 +5,7 @@ namespace Garrison.Engine.Desktop.UI;
 /// <summary>
 /// The interface's one program, so shapes and letters share raylib's batches. Each vertex says how it is drawn
 /// through its normal (raylib's batches carry one per vertex): a normal with no z is a plain shape, its texture
-/// times its colour; any other is a letter from the distance-field atlas, its x and y over |z| being the edge
+/// times its colour; any other is a letter from the atlas's distance field (in alpha), its x and y over |z| being the edge
 /// (how far out from the letters it is drawn, in screen pixels) and the screen pixels per atlas texel, and a
 /// negative z marking an outline. Only the ratios are read, since raylib may scale a normal to unit length.
 /// </summary>
@@ -52,7 +52,7 @@ internal sealed class InterfaceShader : IDisposable
             float edge = fragStyle.x / w;
             float scale = fragStyle.y / w;
             // Screen pixels from this point out to the letters' edge (negative inside them).
-            float d = (field.x - texel.r * field.y) * scale;
+            float d = (field.x - texel.a * field.y) * scale;
             float covered = clamp(edge - d + 0.5, 0.0, 1.0);
             if (fragStyle.z > 0.0)
             {

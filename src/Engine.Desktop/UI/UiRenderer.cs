@@ -21,7 +21,7 @@ public sealed class UiRenderer : IFontMetrics, IDisposable
     private readonly TextureCache textures;
     private readonly InterfaceShader shader;
     private Task<(GlyphAtlas? Atlas, string? Error)>? building;
-    private FontAtlas? font;
+    private InterfaceAtlas? atlas;
     private Letterbox view;
     private Rect currentClip;
     private bool disposed;
@@ -32,32 +32,32 @@ public sealed class UiRenderer : IFontMetrics, IDisposable
         this.textures = textures;
         string path = fontPath ?? DefaultFontPath;
         shader = new InterfaceShader();
-        building = Task.Run(() => FontAtlas.Build(path));
+        building = Task.Run(() => InterfaceAtlas.Build(path));
     }
 
     /// <summary>How many interface elements the last frame drew.</summary>
     public int DrawnCount { get; private set; }
 
     /// <summary>Whether texts fall back to the built-in font (the shipped one is missing).</summary>
-    public bool UsesFallbackFont => Fonts.IsFallback;
+    public bool UsesFallbackFont => Atlas.IsFallback;
 
-    private FontAtlas Fonts => font ?? Upload();
+    private InterfaceAtlas Atlas => atlas ?? Upload();
 
-    float IFontMetrics.Measure(string text, int start, int end, float pixelSize) => Fonts.Measure(text, start, end, pixelSize);
+    float IFontMetrics.Measure(string text, int start, int end, float pixelSize) => Atlas.Measure(text, start, end, pixelSize);
 
-    /// <summary>Waits for the atlas being built (if it is not done yet) and hands it to the GPU, or the built-in font's when there is none.</summary>
-    private FontAtlas Upload()
+    /// <summary>Waits for the font being built (if it is not done yet) and makes the atlas with it, or with the built-in font when there is none.</summary>
+    private InterfaceAtlas Upload()
     {
-        var (atlas, error) = building!.GetAwaiter().GetResult();
+        var (font, error) = building!.GetAwaiter().GetResult();
         building = null;
         if (error is not null)
         {
             Log.Error(error);
         }
 
-        font = FontAtlas.Upload(atlas);
-        shader.SetField(font.Glyphs.Field);
-        return font;
+        atlas = InterfaceAtlas.Upload(font);
+        shader.SetField(atlas.Glyphs.Field);
+        return atlas;
     }
 
     internal void Draw(Scene scene, Letterbox letterbox)
@@ -129,22 +129,23 @@ public sealed class UiRenderer : IFontMetrics, IDisposable
 
         if (item.ShapeCount > 0)
         {
-            var fonts = Fonts;
+            var atlas = Atlas;
+            uint id = atlas.TextureId;
+            Vector4 map;
             if (item.Texture is null)
             {
-                // Flat shapes read the atlas's block of ink, so they join the letters' batch.
-                for (int i = item.FirstShape, end = item.FirstShape + item.ShapeCount; i < end; i++)
-                {
-                    UiBatch.Shape(fonts.TextureId, layout.Shapes[i], fonts.InkUv);
-                }
+                // Flat shapes read the atlas's block of ink.
+                map = new Vector4(atlas.InkUv, 0f, 0f);
             }
-            else
+            else if (!atlas.TryMap(item.Texture, out map))
             {
-                uint id = textures.Get(item.Texture, mipmaps: false).Id;
-                for (int i = item.FirstShape, end = item.FirstShape + item.ShapeCount; i < end; i++)
-                {
-                    UiBatch.Shape(id, layout.Shapes[i]);
-                }
+                id = textures.Get(item.Texture, mipmaps: false).Id;
+                map = new Vector4(0f, 0f, 1f, 1f);
+            }
+
+            for (int i = item.FirstShape, end = item.FirstShape + item.ShapeCount; i < end; i++)
+            {
+                UiBatch.Shape(id, layout.Shapes[i], map);
             }
         }
 
@@ -178,7 +179,7 @@ public sealed class UiRenderer : IFontMetrics, IDisposable
     /// </summary>
     private void DrawRun(UiLayout layout, in UiTextRun run)
     {
-        var fonts = Fonts;
+        var fonts = Atlas;
         string text = run.Text;
         for (int i = run.FirstLine, end = run.FirstLine + run.LineCount; i < end; i++)
         {
@@ -208,7 +209,7 @@ public sealed class UiRenderer : IFontMetrics, IDisposable
         }
 
         disposed = true;
-        font?.Dispose();
+        atlas?.Dispose();
         shader.Dispose();
     }
 }

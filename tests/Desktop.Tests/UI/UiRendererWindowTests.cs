@@ -243,17 +243,26 @@ public sealed class UiRendererWindowTests
         scene.Close();
     }
 
-    [Fact]
-    public void Without_its_font_file_the_interface_says_so_and_draws_its_texts_in_the_built_in_font()
+    [Theory]
+    [InlineData(null, "is missing")]
+    [InlineData("not a font at all, only words", "could not be read as a TrueType font")]
+    public void Without_a_readable_font_file_the_interface_says_so_and_draws_its_texts_in_the_built_in_font(string? contents, string said)
     {
         var (scene, root) = Stage();
         var label = Text(root, "LEVEL 5", new Vector2(100f, 1500f), new Vector2(880f, 200f), 150f);
         label.OutlineColor = Red;
         label.OutlineWidth = 8f;
-        string missing = Path.Combine(Path.GetTempPath(), "garrison-no-such-font", "Missing.ttf");
+        string folder = Path.Combine(Path.GetTempPath(), "garrison-font-" + Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(folder, "Font.ttf");
+        if (contents is not null)
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(path, contents);
+        }
+
         using var log = Log.Capture();
         using var shaders = new ShaderLibrary();
-        using var drawer = new FrameDrawer(shaders, missing);
+        using var drawer = new FrameDrawer(shaders, path);
         window.Host.Scene = scene;
         // This drawer draws the scene the host runs, in the host's view.
         drawer.Attach(scene);
@@ -261,8 +270,8 @@ public sealed class UiRendererWindowTests
 
         var png = window.Capture("ui-fallback-font");
 
-        Assert.True(drawer.Interface.UsesFallbackFont, "a missing font file should leave the built-in font in its place");
-        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains(missing) && m.Contains("is missing"));
+        Assert.True(drawer.Interface.UsesFallbackFont, "a font file that cannot be read should leave the built-in font in its place");
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains(path) && m.Contains(said));
         int white = 0, outline = 0;
         for (int x = 50; x < 490; x++)
         {
@@ -276,6 +285,52 @@ public sealed class UiRendererWindowTests
 
         Assert.True(white > 200 && outline > 100, $"the built-in font should draw white letters in a red outline, {white} white and {outline} red pixels were found");
         window.Host.Scene = null;
+        scene.Close();
+        if (contents is not null)
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static Texture2D Sprite(int width, int height, params Color32[] pixels)
+    {
+        var texture = new Texture2D(width, height);
+        texture.SetPixels32(pixels.Length == 1 ? Enumerable.Repeat(pixels[0], width * height).ToArray() : pixels);
+        texture.Apply();
+        return texture;
+    }
+
+    [Fact]
+    public void Sprites_show_their_own_pixels_the_right_way_up_with_nothing_of_their_neighbours_at_their_edges_and_their_new_pixels_once_changed()
+    {
+        var (scene, root) = Stage();
+        var blue = new Color32(0, 0, 255, 255);
+        var red = new Color32(255, 0, 0, 255);
+        var white = new Color32(255, 255, 255, 255);
+        var green = new Color32(0, 255, 0, 255);
+        // Rows from the bottom: red and green, then blue and white.
+        var quarters = Sprite(2, 2, red, green, blue, white);
+        var plain = Sprite(8, 8, blue);
+        var beside = Sprite(8, 8, red);
+        Box(root, new Vector2(100f, 100f), new Vector2(400f, 400f), Color.White).Sprite = quarters;
+        Box(root, new Vector2(100f, 700f), new Vector2(400f, 400f), Color.White).Sprite = plain;
+        Box(root, new Vector2(600f, 700f), new Vector2(400f, 400f), Color.White).Sprite = beside;
+
+        var png = window.Show(scene, "ui-sprites");
+
+        Assert.True(Png.Near(At(png, 200f, 200f), Red) && Png.Near(At(png, 400f, 200f), Green), $"the bottom row should read red then green, it reads {At(png, 200f, 200f)} and {At(png, 400f, 200f)}");
+        Assert.True(Png.Near(At(png, 200f, 400f), new Color(0f, 0f, 1f)) && Png.Near(At(png, 400f, 400f), Color.White), $"the top row should read blue then white, it reads {At(png, 200f, 400f)} and {At(png, 400f, 400f)}");
+        foreach (var (x, y) in new[] { (101f, 900f), (499f, 900f), (300f, 701f), (300f, 1099f) })
+        {
+            Assert.True(Png.Near(At(png, x, y), new Color(0f, 0f, 1f), 2), $"the blue sprite's edge at ({x}, {y}) should stay blue, it shows {At(png, x, y)}");
+        }
+
+        plain.SetPixels32(Enumerable.Repeat(green, 64).ToArray());
+        plain.Apply();
+        png = window.Show(scene, "ui-sprites-changed", frames: 1);
+
+        Assert.True(Png.Near(At(png, 300f, 900f), Green), $"the changed sprite should show green, it shows {At(png, 300f, 900f)}");
+        Assert.True(Png.Near(At(png, 800f, 900f), Red), "the sprite beside it keeps its own pixels");
         scene.Close();
     }
 
