@@ -40,6 +40,7 @@ public static class Layers
             ["Magic"],
             ["Magic.UI"],
             ["AI", "Inputs", "Tutorial"],
+            ["Environments.Grid"],
             ["Environments.Tiles"],
             ["Environments.Objectives"],
             ["Environments.Trees"],

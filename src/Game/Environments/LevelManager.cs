@@ -7,6 +7,7 @@ using Garrison.Engine.Scheduling;
 using Garrison.Game.Core.Utils;
 using Garrison.Game.Environments.CameraFit;
 using Garrison.Game.Environments.Config;
+using Garrison.Game.Environments.Grid;
 using Garrison.Game.Environments.Objectives;
 using Garrison.Game.Environments.Themes;
 using Garrison.Game.Environments.Tiles;
@@ -18,7 +19,8 @@ namespace Garrison.Game.Environments;
 /// Builds a level in one call and in a fixed order: tiles and decorations, camera, theme, buildings, cloud
 /// depth; the tiles and the decorations that never move are statically batched two frames later, once their
 /// themed materials are set and what the buildings cleared is gone. Every random draw of the build happens in
-/// this order, so a seeded level index always yields the same level.
+/// this order, so a seeded level index always yields the same level. The build makes one grid of the map and
+/// hands it, with each generator's parent, to the tiles' pass and then to the buildings' pass.
 /// </summary>
 public sealed class LevelManager : Singleton<LevelManager>
 {
@@ -39,6 +41,9 @@ public sealed class LevelManager : Singleton<LevelManager>
     /// <summary>The object whose direct children are the level's tiles.</summary>
     public Transform? tilesParent;
 
+    /// <summary>The object whose direct children are the level's buildings.</summary>
+    public Transform? objectivesParent;
+
     private readonly List<Transform> positionPoints = new();
     private readonly List<Transform> sizePoints = new();
     private readonly List<MeshRenderer> batchSources = new();
@@ -52,14 +57,15 @@ public sealed class LevelManager : Singleton<LevelManager>
 
         // Trees grown during the last level go back to their pool before the new ground is laid.
         TreesManager.Current?.ReturnAll();
-        tileGenerator.Generate(levelConfig);
+        var grid = new MapGrid(levelConfig);
+        tileGenerator.Generate(grid, tilesParent);
         CollectTilePoints();
         cameraAdjuster.Adjust(camera, sizePoints.ToArray(), positionPoints.ToArray());
 
         themeController.environmentParent = tileGenerator.Transform;
         themeController.SetTheme(theme);
 
-        objectivesGenerator.Generate(buildingsConfig, levelConfig);
+        objectivesGenerator.Generate(buildingsConfig, grid, objectivesParent);
 
         AlignClouds(camera, tileGenerator.GetClouds());
 

@@ -2,6 +2,7 @@ using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
 using Garrison.Game.Environments.Config;
+using Garrison.Game.Environments.Grid;
 using Garrison.Game.Environments.Tiles;
 
 namespace Garrison.Game.Tests;
@@ -131,8 +132,10 @@ public sealed class TileBench : IDisposable
         });
         var root = new GameObject(mini.Scene, "Environment");
         Generator = mini.Container.InstantiateComponent<TileGenerator>(root);
-        Generator.surfaceParent = new GameObject(mini.Scene, "Tiles", root.Transform).Transform;
+        TilesParent = new GameObject(mini.Scene, "Tiles", root.Transform).Transform;
     }
+
+    public Transform TilesParent { get; }
 
     public TilesConfig Tiles { get; }
 
@@ -146,6 +149,9 @@ public sealed class TileBench : IDisposable
 
     public static TileBench ForGround(Color? threshold = null) =>
         new(new TilesConfig { surfaceTileDatas = new[] { EnvironmentKit.TileSet(ESurface.Ground, threshold) } });
+
+    /// <summary>Builds a map's world on a grid of its own, as a level build does.</summary>
+    public void Generate(LevelMapConfig map) => Generator.Generate(new MapGrid(map), TilesParent);
 
     public GameObject? Ground(int x, int y) =>
         Generator.TryGetSpawnedAt(x, y, ESurfaceObject.SurfaceGround, out var go) ? go : null;

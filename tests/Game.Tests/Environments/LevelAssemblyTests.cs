@@ -178,7 +178,7 @@ public sealed class LevelAssemblyTests
         using var f = new GameFixture();
         f.SaveLevelIndex(2);
         f.Host.Step();
-        var map = f.Scene.FindObjectOfType<TileGenerator>()!.levelMap!;
+        var map = f.Scene.FindObjectOfType<TileGenerator>()!.Grid!.Map;
         var ground = map.GetSurfaceTexture(ESurface.Ground, out var shore);
         var water = map.GetSurfaceTexture(ESurface.Water, out _);
         int n = map.textureSize;

@@ -70,7 +70,7 @@ public sealed class ShippedLevels
                 }
             }
 
-            Levels.Add(new Level(level, tiles.levelMap!.Name, buildings, houses, clouds, Flat(camera.Transform.Right)));
+            Levels.Add(new Level(level, tiles.Grid!.Map.Name, buildings, houses, clouds, Flat(camera.Transform.Right)));
         }
 
         var game = new[]

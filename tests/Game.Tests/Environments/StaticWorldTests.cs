@@ -45,9 +45,9 @@ public sealed class StaticWorldTests
         var generator = f.Scene.FindObjectOfType<TileGenerator>()!;
         var cleared = new List<MeshRenderer>();
         var kinds = new[] { ESurfaceObject.Tree, ESurfaceObject.Shrub, ESurfaceObject.BigHouse };
-        for (int x = 0; x < generator.levelMap!.textureSize; x++)
+        for (int x = 0; x < generator.Grid!.Size; x++)
         {
-            for (int y = 0; y < generator.levelMap.textureSize; y++)
+            for (int y = 0; y < generator.Grid.Size; y++)
             {
                 foreach (var kind in kinds)
                 {
@@ -138,7 +138,7 @@ public sealed class StaticWorldTests
             f.SaveLevelIndex(level);
             GameManager.Instance.LaunchLobby();
             f.Host.Step(3);
-            string map = f.Scene.FindObjectOfType<TileGenerator>()!.levelMap!.Name;
+            string map = f.Scene.FindObjectOfType<TileGenerator>()!.Grid!.Map.Name;
             seen.Add(map);
             int calls = DrawCalls.Count(f.Scene);
             if (calls >= MaxStaticDraws)

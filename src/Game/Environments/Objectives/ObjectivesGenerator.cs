@@ -7,7 +7,7 @@ using Garrison.Engine.Timing;
 using Garrison.Game.Buildings;
 using Garrison.Game.Core.Utils;
 using Garrison.Game.Environments.Config;
-using Garrison.Game.Environments.Tiles;
+using Garrison.Game.Environments.Grid;
 using Garrison.Game.Soldiers;
 using Garrison.Game.Teams;
 
@@ -17,17 +17,14 @@ namespace Garrison.Game.Environments.Objectives;
 /// Puts a level's buildings on the usable ground of its map (ground that is not contour): each kind's buildings
 /// are spread along a scan of the usable cells, kept away from the contour and from each other by a busy mask,
 /// handed to the player (nearest the camera first), then to the enemy teams, the rest to the neutral team, and
-/// filled with their starting garrisons; trees, shrubs and houses under the buildings go. It also answers the
-/// ground and busy queries of the level built last. Every draw comes from the seeded global generator in a fixed
-/// order.
+/// filled with their starting garrisons; the trees, shrubs and houses that the tiles' pass filed in the grid under
+/// the buildings go. It also answers the ground and busy queries of the level built last. Every draw comes from the
+/// seeded global generator in a fixed order.
 /// </summary>
 public sealed class ObjectivesGenerator : Component
 {
     [Inject]
     private SoldiersPool soldiersPool = null!;
-
-    [Inject]
-    private TileGenerator tileGenerator = null!;
 
     [Inject]
     private DiContainer container = null!;
@@ -38,57 +35,59 @@ public sealed class ObjectivesGenerator : Component
     [Inject]
     private BuildingsConfig buildingsConfig = null!;
 
-    /// <summary>The parent of every placed building.</summary>
+    /// <summary>The parent of every placed building, handed over by the level build.</summary>
     public Transform? objectivesParent;
 
-    private Texture2D? groundTexture;
-    private Texture2D? contourTexture;
     private Texture2D? busyTexture;
     private LevelBuildingsConfig? config;
-    private LevelMapConfig? mapConfig;
+    private MapGrid? grid;
     private int counter;
 
     /// <summary>The number of usable cells of the map built last, counted at the start of its build.</summary>
     public int GroundArea { get; private set; }
 
-    public int Width => groundTexture?.Width ?? 0;
+    /// <summary>The grid of the map built last, whose ground the grown trees take; none before the first build.</summary>
+    public MapGrid? Grid => grid;
 
-    public int Height => groundTexture?.Height ?? 0;
+    public int Width => grid?.Size ?? 0;
+
+    public int Height => grid?.Size ?? 0;
 
     public LevelBuildingsConfig? Config => config;
 
-    public LevelMapConfig? MapConfig => mapConfig;
+    public LevelMapConfig? MapConfig => grid?.Map;
 
-    public void Generate(LevelBuildingsConfig config, LevelMapConfig mapConfig)
+    /// <summary>
+    /// Places the buildings of a set on a map's grid, under <paramref name="buildingsParent"/>; the decorations
+    /// they clear are those the tiles' pass filed in the same grid.
+    /// </summary>
+    public void Generate(LevelBuildingsConfig config, MapGrid mapGrid, Transform? buildingsParent)
     {
+        ArgumentNullException.ThrowIfNull(mapGrid);
         this.config = config;
-        this.mapConfig = mapConfig;
+        grid = mapGrid;
+        objectivesParent = buildingsParent;
         GenerateObjectives();
     }
 
     /// <summary>Whether a cell is ground.</summary>
-    public bool IsSurface(int x, int y) => groundTexture is not null && IsSurface(groundTexture.GetPixel(x, y));
+    public bool IsSurface(int x, int y) => grid is not null && grid.IsGround(x, y);
 
     /// <summary>Whether a cell lies on the ground's contour.</summary>
-    public bool IsContour(int x, int y) => contourTexture is not null && IsContour(contourTexture.GetPixel(x, y));
+    public bool IsContour(int x, int y) => grid is not null && grid.IsGroundContour(x, y);
 
-    /// <summary>True for a FREE cell, one outside every building's disc (the name says the opposite; callers negate it).</summary>
+    /// <summary>True for a FREE cell, one outside every building's disc, whatever the name suggests.</summary>
     public bool IsBusy(int x, int y) => busyTexture is null || busyTexture.GetPixel(x, y).R < 0.5f;
 
     /// <summary>The cell a building stands on, from its place under the buildings' parent.</summary>
-    public (int X, int Y) CellOf(Transform building)
-    {
-        var p = building.LocalPosition;
-        return ((int)MathF.Round(p.X) + Width / 2, (int)MathF.Round(p.Z) + Height / 2);
-    }
+    public (int X, int Y) CellOf(Transform building) => grid!.CellAt(building.LocalPosition);
 
     private void GenerateObjectives()
     {
         objectivesParent?.DestroyAllChildren(immediate: false);
-        groundTexture = mapConfig!.GetSurfaceTexture(ESurface.Ground, out var contour);
-        contourTexture = contour;
-        GroundArea = GetArea(groundTexture, contourTexture);
-        busyTexture = new Texture2D(groundTexture.Width, groundTexture.Height) { FilterMode = FilterMode.Point, Name = "busy" };
+        var cells = grid!;
+        GroundArea = cells.CountUsableCells();
+        busyTexture = new Texture2D(Math.Max(1, cells.Size), Math.Max(1, cells.Size)) { FilterMode = FilterMode.Point, Name = "busy" };
         busyTexture.Fill(Color.Clear);
         foreach (var entry in config!.objectiveDatas.OrderByDescending(e => Data(e).blockBuildingRadius))
         {
@@ -109,12 +108,12 @@ public sealed class ObjectivesGenerator : Component
                 if (!TryGetTexturePosition(placeIndex, data.borderOffset, out var cell))
                 {
                     // The building still goes where the search ends, so the draws after it stay the same.
-                    Log.Warning($"Map \"{mapConfig!.Name}\" has no free ground for {objectiveData.buildingType} {i + 1} of {objectiveData.count}; it stands at cell (0,0). Give the map more ground or the level fewer buildings.");
+                    Log.Warning($"Map \"{grid!.Map.Name}\" has no free ground for {objectiveData.buildingType} {i + 1} of {objectiveData.count}; it stands at cell (0,0). Give the map more ground or the level fewer buildings.");
                 }
 
                 MarkBusy(cell, data.blockBuildingRadius);
                 var building = container.Instantiate(data.prefab, objectivesParent);
-                building.Transform.LocalPosition = new Vector3(cell.X - Width / 2, 0f, cell.Y - Height / 2);
+                building.Transform.LocalPosition = grid!.CellCorner(cell.X, cell.Y);
                 objectives.Add(building);
             }
         }
@@ -135,13 +134,12 @@ public sealed class ObjectivesGenerator : Component
     {
         counter = 0;
         bool byColumns = ScansByColumns(Camera.Main?.Transform.Forward ?? Vector3.UnitZ);
+        int n = grid!.Size;
         for (int pass = 0; pass < 2; pass++)
         {
-            int outer = byColumns ? Width : Height;
-            int inner = byColumns ? Height : Width;
-            for (int a = 0; a < outer; a++)
+            for (int a = 0; a < n; a++)
             {
-                for (int b = 0; b < inner; b++)
+                for (int b = 0; b < n; b++)
                 {
                     int x = byColumns ? a : b;
                     int y = byColumns ? b : a;
@@ -163,7 +161,8 @@ public sealed class ObjectivesGenerator : Component
 
     private bool Accepts(int x, int y, int placeIndex, int d, bool firstPass)
     {
-        if (!IsSurface(x, y) || IsContour(x, y))
+        var cells = grid!;
+        if (!cells.IsUsable(x, y))
         {
             return false;
         }
@@ -176,7 +175,7 @@ public sealed class ObjectivesGenerator : Component
             {
                 for (int j = -d; j < d; j++)
                 {
-                    if (IsContour(x + i, y + j))
+                    if (cells.IsGroundContour(x + i, y + j))
                     {
                         return false;
                     }
@@ -251,28 +250,29 @@ public sealed class ObjectivesGenerator : Component
 
     private void ClearIntersectingDecorations()
     {
-        var contour = contourTexture!;
-        for (int x = 0; x < contour.Width; x++)
+        var cells = grid!;
+        var placed = cells.Placed;
+        for (int x = 0; x < cells.Size; x++)
         {
-            for (int y = 0; y < contour.Height; y++)
+            for (int y = 0; y < cells.Size; y++)
             {
                 if (busyTexture!.GetPixel(x, y).A < 0.5f)
                 {
                     continue;
                 }
 
-                if (tileGenerator.TryGetSpawnedAt(x, y, ESurfaceObject.Tree, out var tree))
+                if (placed.TryGet(x, y, ESurfaceObject.Tree, out var tree))
                 {
                     Scene.Destroy(tree!);
                 }
 
-                if (tileGenerator.TryGetSpawnedAt(x, y, ESurfaceObject.Shrub, out var shrub))
+                if (placed.TryGet(x, y, ESurfaceObject.Shrub, out var shrub))
                 {
                     Scene.Destroy(shrub!);
                 }
 
                 // A house on a disc would stand inside the building; clearing draws nothing, so the layout stays.
-                if (tileGenerator.TryGetSpawnedAt(x, y, ESurfaceObject.BigHouse, out var house))
+                if (placed.TryGet(x, y, ESurfaceObject.BigHouse, out var house))
                 {
                     Scene.Destroy(house!);
                 }
@@ -283,26 +283,4 @@ public sealed class ObjectivesGenerator : Component
     private BuildingData Data(SerailizedObjectiveData entry) =>
         buildingsConfig.GetData(entry.buildingType)
         ?? throw new InvalidOperationException($"BuildingsConfig has no {entry.buildingType}; add it to configs/BuildingsConfig.json.");
-
-    // Counted by cell with wrapped reads, so a contour layer of another height can never be read past its end.
-    private static int GetArea(Texture2D texture, Texture2D contour)
-    {
-        int area = 0;
-        for (int y = 0; y < texture.Height; y++)
-        {
-            for (int x = 0; x < texture.Width; x++)
-            {
-                if (IsSurface(texture.GetPixel(x, y)) && !IsContour(contour.GetPixel(x, y)))
-                {
-                    area++;
-                }
-            }
-        }
-
-        return area;
-    }
-
-    private static bool IsContour(Color color) => color.R > 0.5f && color.B < 0.5f;
-
-    private static bool IsSurface(Color color) => color.A > 0.5f;
 }

@@ -6,6 +6,7 @@ using Garrison.Engine.Scenes;
 using Garrison.Engine.Timing;
 using Garrison.Game.Core.Utils;
 using Garrison.Game.Environments.Config;
+using Garrison.Game.Environments.Grid;
 using Garrison.Game.Environments.Water;
 
 namespace Garrison.Game.Environments.Tiles;
@@ -13,9 +14,9 @@ namespace Garrison.Game.Environments.Tiles;
 /// <summary>
 /// Turns a level map into the world of a level, in one call: first the surface tiles (a centre tile on every
 /// painted cell, a contour piece chosen and turned by the pattern of contour cells around each contour cell),
-/// then the decorations, kind after kind in ascending priority. Every placed object is filed per layer in an
-/// N x N grid that other parts of the level query. All randomness comes from the seeded global generator, in
-/// scan order, so a seed always yields the same world.
+/// then the decorations, kind after kind in ascending priority. Every placed object is filed per layer in the
+/// map grid's cells, which the rest of the level build queries. All randomness comes from the seeded global
+/// generator, in scan order, so a seed always yields the same world.
 /// </summary>
 public sealed class TileGenerator : Component
 {
@@ -37,10 +38,8 @@ public sealed class TileGenerator : Component
     /// <summary>The index, in the decoration kinds, of the kind being generated.</summary>
     public int drawnPrefabIndex;
 
-    /// <summary>The parent of every surface tile.</summary>
+    /// <summary>The parent of every surface tile, handed over by the level build.</summary>
     public Transform? surfaceParent;
-
-    public LevelMapConfig? levelMap;
 
     [Inject]
     private TilesConfig tilesConfig = null!;
@@ -49,17 +48,15 @@ public sealed class TileGenerator : Component
     private EnvironmentConfig envConfig = null!;
 
     private Texture2D? paintedTexture;
-    private Texture2D? currentTexture;
-    private Texture2D? contourTexture;
+    private MapGrid? grid;
     private readonly List<GameObject> gos = new();
-    private readonly Dictionary<ESurfaceObject, GameObject?[,]> placedGOs = new();
-
-    // The layers in the order they were first prepared: the all-layers lookup reports in this order.
-    private readonly List<ESurfaceObject> layerOrder = new();
 
     public TilesConfig TilesConfig => tilesConfig;
 
     public EnvironmentConfig EnvConfig => envConfig;
+
+    /// <summary>The grid of the map built last; none before the first build.</summary>
+    public MapGrid? Grid => grid;
 
     /// <summary>The mask of cells taken in the last pass; white where painted.</summary>
     public Texture2D? PaintedTexture => paintedTexture;
@@ -70,12 +67,17 @@ public sealed class TileGenerator : Component
 
     private SurfaceObjectPrefab CurrentPrefabData => surfaceObjectPrefabsData[drawnPrefabIndex % surfaceObjectPrefabsData.Count];
 
-    private int N => levelMap!.textureSize;
+    private int N => grid!.Size;
 
-    /// <summary>Builds the world of a map: the old tiles go at once, then the surface and decoration passes run.</summary>
-    public void Generate(LevelMapConfig config)
+    /// <summary>
+    /// Builds the world of a map on its grid, the tiles under <paramref name="tilesParent"/>: the old tiles go at
+    /// once, then the surface and decoration passes run and file what they place in the grid.
+    /// </summary>
+    public void Generate(MapGrid mapGrid, Transform? tilesParent)
     {
-        levelMap = config;
+        ArgumentNullException.ThrowIfNull(mapGrid);
+        grid = mapGrid;
+        surfaceParent = tilesParent;
         surfaceParent?.DestroyAllChildren(immediate: true);
         RegenerateAll();
     }
@@ -84,15 +86,7 @@ public sealed class TileGenerator : Component
     public bool TryGetSpawnedAt(int x, int y, out List<GameObject> gos)
     {
         this.gos.Clear();
-        foreach (var layer in layerOrder)
-        {
-            var grid = placedGOs[layer];
-            if (InGrid(grid, x, y) && grid[x, y].IsAlive())
-            {
-                this.gos.Add(grid[x, y]!);
-            }
-        }
-
+        grid?.Placed.CollectAt(x, y, this.gos);
         gos = this.gos;
         return gos.Count > 0;
     }
@@ -101,52 +95,19 @@ public sealed class TileGenerator : Component
     public bool TryGetSpawnedAt(int x, int y, ESurfaceObject surfaceObject, out GameObject? go)
     {
         go = null;
-        if (placedGOs.TryGetValue(surfaceObject, out var grid) && InGrid(grid, x, y) && grid[x, y].IsAlive())
-        {
-            go = grid[x, y];
-        }
-
-        return go is not null;
+        return grid is not null && grid.Placed.TryGet(x, y, surfaceObject, out go);
     }
 
     /// <summary>A new list of the clouds of the last build, x outer and y inner.</summary>
     public List<GameObject> GetClouds()
     {
         var clouds = new List<GameObject>();
-        if (!placedGOs.TryGetValue(ESurfaceObject.Cloud, out var grid))
-        {
-            return clouds;
-        }
-
-        for (int x = 0; x < grid.GetLength(0); x++)
-        {
-            for (int y = 0; y < grid.GetLength(1); y++)
-            {
-                if (grid[x, y].IsAlive())
-                {
-                    clouds.Add(grid[x, y]!);
-                }
-            }
-        }
-
+        grid?.Placed.CollectLayer(ESurfaceObject.Cloud, clouds);
         return clouds;
     }
 
     /// <summary>Whether a decoration with this surface filter may stand on a cell, judged by the map's painting layers.</summary>
-    public bool CanSpawnBySurfaceFilter(int x, int y, ESurfaceMask surfaceMask)
-    {
-        if ((surfaceMask & ESurfaceMask.Ground) != 0 && GetTexture(ESurface.Ground).GetPixel(x, y).R > 0.5f)
-        {
-            return true;
-        }
-
-        if ((surfaceMask & ESurfaceMask.Water) != 0 && GetTexture(ESurface.Water).GetPixel(x, y).B > 0.5f)
-        {
-            return true;
-        }
-
-        return (surfaceMask & ESurfaceMask.Everything) != 0;
-    }
+    public bool CanSpawnBySurfaceFilter(int x, int y, ESurfaceMask surfaceMask) => grid!.PassesSurfaceFilter(x, y, surfaceMask);
 
     private void RegenerateAll()
     {
@@ -161,16 +122,14 @@ public sealed class TileGenerator : Component
         {
             var set = sets[s];
             PrepareSpawning(true, set.type.ToSurfaceObject(), destroy: s == 0);
-            SetTextureType(set.type);
             ResetPainted();
-            var painting = currentTexture!;
+            var cells = grid!;
             int n = N;
             for (int x = 0; x < n; x++)
             {
                 for (int y = 0; y < n; y++)
                 {
-                    var pixel = painting.GetPixel(x, y);
-                    if (pixel.A <= 0.5f)
+                    if (!cells.IsPainted(set.type, x, y))
                     {
                         continue;
                     }
@@ -195,9 +154,9 @@ public sealed class TileGenerator : Component
                         paintedTexture!.SetPixel(x, y, Color.Clear);
                     }
 
-                    if (pixel.R >= set.color.R && pixel.G >= set.color.G && pixel.B >= set.color.B)
+                    if (cells.ReachesThreshold(set.type, x, y, set.color))
                     {
-                        SpawnSurfacePrefab(x, y, set, painting);
+                        SpawnSurfacePrefab(x, y, set);
                     }
                 }
             }
@@ -220,17 +179,17 @@ public sealed class TileGenerator : Component
             }
 
             drawnPrefabIndex = IndexOf(kinds, kind);
-            SetTextureType(drawnPrefabIndex);
             PrepareSpawning(false, kind.Type, destroy: true);
-            var mask = currentTexture!;
+            var cells = grid!;
+            string key = kind.key;
             int n = N;
             for (int x = 0; x < n; x++)
             {
                 for (int y = 0; y < n; y++)
                 {
-                    if (mask.GetPixel(x, y).A > 0.5f)
+                    if (cells.IsDecorationCandidate(key, x, y))
                     {
-                        SpawnPrefabsPrefab(x, y, mask);
+                        SpawnPrefabsPrefab(x, y);
                     }
                 }
             }
@@ -246,24 +205,7 @@ public sealed class TileGenerator : Component
             GetPrefabParent(isSurface)?.DestroyAllChildren(immediate: false);
         }
 
-        if (!placedGOs.ContainsKey(surfaceObject))
-        {
-            layerOrder.Add(surfaceObject);
-        }
-
-        placedGOs[surfaceObject] = new GameObject?[N, N];
-    }
-
-    private void SetTextureType(ESurface surface)
-    {
-        currentTexture = levelMap!.GetSurfaceTexture(surface, out var contour);
-        contourTexture = contour;
-    }
-
-    private void SetTextureType(int prefabIndex)
-    {
-        currentTexture = levelMap!.GetPrefabTexture(surfaceObjectPrefabsData[prefabIndex].key);
-        contourTexture = null;
+        grid!.Placed.Prepare(surfaceObject);
     }
 
     // Sized by the map rather than by the layer last read, which may belong to another map or to none.
@@ -274,12 +216,11 @@ public sealed class TileGenerator : Component
         paintedTexture.Fill(Color.Clear);
     }
 
-    private void SpawnSurfacePrefab(int x, int y, SurfaceTileData tileData, Texture2D texture)
+    private void SpawnSurfacePrefab(int x, int y, SurfaceTileData tileData)
     {
         var template = tileData.center;
         var rotation = Quaternion.Identity;
-        var contour = contourTexture!.GetPixel(x, y);
-        if (contour.R > 0.5f && contour.B < 0.5f)
+        if (grid!.IsContourCell(tileData.type, x, y))
         {
             template = GetContourPrefab(x, y, tileData, out rotation);
         }
@@ -290,25 +231,21 @@ public sealed class TileGenerator : Component
         }
 
         var go = container.Instantiate(template, GetPrefabParent(true));
-        go.Transform.Position = new Vector3(
-            x - texture.Width / 2 + 0.5f + surfaceOffset.X,
-            surfaceOffset.Y,
-            y - texture.Height / 2 + 0.5f + surfaceOffset.Z);
+        go.Transform.Position = grid!.CellCentre(x, y) + surfaceOffset;
         go.Transform.Rotation = rotation;
-        placedGOs[tileData.type.ToSurfaceObject()][x, y] = go;
+        grid!.Placed.Set(tileData.type.ToSurfaceObject(), x, y, go);
         go.GetComponent<WaterMeshUVsFixer>()?.FixUVs(envConfig.waterLevelOffset);
     }
 
     private ObjectTemplate? GetContourPrefab(int x, int y, SurfaceTileData data, out Quaternion extraRotation)
     {
-        var painting = currentTexture!;
-        var p = GetPixelSurroundings(x, y, painting.Height, painting.Width);
+        var p = GetPixelSurroundings(x, y, data.type);
         var piece = MatchContour(p, out int index);
         var template = piece switch
         {
             ContourPiece.Solo => data.solo,
             ContourPiece.EndTwoSided => data.endTwoSided,
-            ContourPiece.InnerCorner => ClaimInnerCorner(x, y, index, data, painting),
+            ContourPiece.InnerCorner => ClaimInnerCorner(x, y, index, data),
             ContourPiece.EdgeTwoSided => data.edgeTwoSided,
             ContourPiece.Corner => data.corner,
             ContourPiece.Edge => data.edge,
@@ -367,7 +304,7 @@ public sealed class TileGenerator : Component
     }
 
     /// <summary>Picks the inner-corner variant by where the painting goes on, and claims the corner's two side cells.</summary>
-    private ObjectTemplate? ClaimInnerCorner(int x, int y, int index, SurfaceTileData data, Texture2D painting)
+    private ObjectTemplate? ClaimInnerCorner(int x, int y, int index, SurfaceTileData data)
     {
         var (dx, dy) = (index % 4) switch
         {
@@ -376,8 +313,8 @@ public sealed class TileGenerator : Component
             2 => (-1, -1),
             _ => (1, -1),
         };
-        bool alongX = painting.GetPixel(x + 2 * dx, y).A > 0.5f;
-        bool alongZ = painting.GetPixel(x, y + 2 * dy).A > 0.5f;
+        bool alongX = grid!.IsPainted(data.type, x + 2 * dx, y);
+        bool alongZ = grid!.IsPainted(data.type, x, y + 2 * dy);
         bool sameSign = dx == dy;
         var template = (alongX, alongZ) switch
         {
@@ -387,27 +324,27 @@ public sealed class TileGenerator : Component
             (false, true) => sameSign ? data.innerCornerX : data.innerCornerZ,
         };
 
-        var grid = placedGOs[data.type.ToSurfaceObject()];
-        ClearSideCell(grid, x + dx, y);
-        ClearSideCell(grid, x, y + dy);
+        var layer = data.type.ToSurfaceObject();
+        ClearSideCell(layer, x + dx, y);
+        ClearSideCell(layer, x, y + dy);
         Paint(x + dx, y);
         Paint(x, y + dy);
         return template;
     }
 
     // A side cell that already took its tile in this pass gives it up to the corner at once.
-    private void ClearSideCell(GameObject?[,] grid, int x, int y)
+    private void ClearSideCell(ESurfaceObject layer, int x, int y)
     {
-        if (IsWhite(x, y) && InGrid(grid, x, y) && grid[x, y].IsAlive())
+        if (IsWhite(x, y) && grid!.Placed.TryGet(x, y, layer, out var tile))
         {
-            Scene.DestroyImmediate(grid[x, y]!);
+            Scene.DestroyImmediate(tile!);
         }
     }
 
-    private PixelSurroundingsData GetPixelSurroundings(int x, int y, int height, int width)
+    private PixelSurroundingsData GetPixelSurroundings(int x, int y, ESurface surface)
     {
-        var contour = contourTexture!;
-        bool At(int cx, int cy) => contour.GetPixel(cx, cy).R > 0.5f;
+        var cells = grid!;
+        bool At(int cx, int cy) => cells.IsContourNeighbour(surface, cx, cy);
         var p = new PixelSurroundingsData
         {
             bl = At(x - 1, y - 1),
@@ -422,22 +359,22 @@ public sealed class TileGenerator : Component
         };
 
         // Past the border of the map there is no contour, whatever the wrapped read found there.
-        if (x - 1 < 0)
+        if (!cells.Contains(x - 1, y))
         {
             p.bl = p.l = p.tl = false;
         }
 
-        if (x + 1 >= width)
+        if (!cells.Contains(x + 1, y))
         {
             p.br = p.r = p.tr = false;
         }
 
-        if (y - 1 < 0)
+        if (!cells.Contains(x, y - 1))
         {
             p.bl = p.b = p.br = false;
         }
 
-        if (y + 1 >= height)
+        if (!cells.Contains(x, y + 1))
         {
             p.tl = p.t = p.tr = false;
         }
@@ -461,7 +398,7 @@ public sealed class TileGenerator : Component
         return false;
     }
 
-    private void SpawnPrefabsPrefab(int x, int y, Texture2D texture)
+    private void SpawnPrefabsPrefab(int x, int y)
     {
         var kind = CurrentPrefabData;
         if (IsPainted(x, y) || !CanSpawnBySurfaceFilter(x, y, kind.surfaceMask))
@@ -493,13 +430,10 @@ public sealed class TileGenerator : Component
             }
         }
 
-        go.Transform.Position = new Vector3(
-            x - texture.Width / 2 + 0.5f + 0.2f * jx,
-            0f,
-            y - texture.Height / 2 + 0.5f + 0.2f * jz);
+        go.Transform.Position = grid!.CellCentre(x, y) + new Vector3(0.2f * jx, 0f, 0.2f * jz);
         float a = Rng.Range(0f, 360f);
         go.Transform.Rotation = Quat.AngleAxis(a, Vector3.UnitY);
-        placedGOs[kind.Type][x, y] = go;
+        grid!.Placed.Set(kind.Type, x, y, go);
     }
 
     private Transform? GetPrefabParent(bool isSurface)
@@ -520,16 +454,11 @@ public sealed class TileGenerator : Component
         return parent;
     }
 
-    private Texture2D GetTexture(ESurface surface) => levelMap!.GetSurfaceTexture(surface, out _);
-
     private bool IsPainted(int x, int y) => paintedTexture!.GetPixel(x, y).A > 0.5f;
 
     private bool IsWhite(int x, int y) => paintedTexture!.GetPixel(x, y).Distance(Color.White) < 0.1f;
 
     private void Paint(int x, int y) => paintedTexture!.SetPixel(x, y, Color.White);
-
-    private static bool InGrid(GameObject?[,] grid, int x, int y) =>
-        x >= 0 && y >= 0 && x < grid.GetLength(0) && y < grid.GetLength(1);
 
     private static int IndexOf(IReadOnlyList<SurfaceObjectPrefab> kinds, SurfaceObjectPrefab kind)
     {

@@ -8,7 +8,8 @@ namespace Garrison.Game.Environments.Trees;
 
 /// <summary>
 /// Keeps the number of grown trees up to a cap: one placement at a time, after a random delay, on a free ground
-/// cell of the level built last (off the contour, outside every building's disc, not under another grown tree).
+/// cell of the level built last (off the contour, outside every building's disc, not under another grown tree),
+/// at the cell's corner as a building stands.
 /// </summary>
 public sealed class TreesSpawner : Component, IUpdate
 {
@@ -60,7 +61,7 @@ public sealed class TreesSpawner : Component, IUpdate
         if (TryChooseCell(r, out int x, out int y))
         {
             var tree = treesPool.GetElement();
-            tree.Transform.Position = CellPosition(x, y);
+            tree.Transform.Position = objectivesGenerator.Grid!.CellCorner(x, y);
         }
     }
 
@@ -70,21 +71,21 @@ public sealed class TreesSpawner : Component, IUpdate
     /// </summary>
     internal bool TryChooseCell(int r, out int x, out int y)
     {
-        var map = objectivesGenerator;
-        int w = map.Width;
-        int h = map.Height;
+        var placer = objectivesGenerator;
+        var grid = placer.Grid;
+        int n = grid?.Size ?? 0;
         int s = 0;
-        for (x = 0; x < w; x++)
+        for (x = 0; x < n; x++)
         {
-            for (y = 0; y < h; y++)
+            for (y = 0; y < n; y++)
             {
-                if (!map.IsSurface(x, y))
+                if (!grid!.IsGround(x, y))
                 {
                     continue;
                 }
 
                 s += 1;
-                if (s >= r && map.IsBusy(x, y) && !map.IsContour(x, y) && !HoldsTree(CellPosition(x, y)))
+                if (s >= r && placer.IsBusy(x, y) && !grid.IsGroundContour(x, y) && !HoldsTree(grid.CellCorner(x, y)))
                 {
                     return true;
                 }
@@ -94,9 +95,6 @@ public sealed class TreesSpawner : Component, IUpdate
         x = y = -1;
         return false;
     }
-
-    internal Vector3 CellPosition(int x, int y) =>
-        new(x - objectivesGenerator.Width / 2, 0f, y - objectivesGenerator.Height / 2);
 
     private static bool HoldsTree(Vector3 position)
     {

@@ -5,7 +5,6 @@ using Garrison.Game.Content;
 using Garrison.Game.Core.Utils;
 using Garrison.Game.Environments;
 using Garrison.Game.Environments.CameraFit;
-using Garrison.Game.Environments.Objectives;
 using Garrison.Game.Environments.Themes;
 using Garrison.Game.Environments.Tiles;
 using Garrison.Game.Environments.Water;
@@ -13,9 +12,9 @@ using Garrison.Game.Environments.Water;
 namespace Garrison.Game.Templates.Environment;
 
 /// <summary>
-/// Lays out the scene objects the level build works on: the tiles' parent under the tile generator, the camera
-/// fit's box, the buildings' parent, the camera's lens and the sky behind everything, and hands them to the
-/// components that use them; the sea's tint follows the theme.
+/// Lays out the scene objects the level build works on: the tiles' parent under the tile generator and the
+/// buildings' parent, both handed to the level build, which hands them on to its generators at every build; the
+/// camera fit's box, the camera's lens and the sky behind everything; the sea's tint follows the theme.
 /// </summary>
 public static class LevelWorld
 {
@@ -43,13 +42,6 @@ public static class LevelWorld
 
         environment.AddComponent<WaterTintSetter>();
         var tiles = new GameObject(scene, "Tiles", environment.Transform);
-        generator.surfaceParent = tiles.Transform;
-        var levelManager = scene.FindObjectOfType<LevelManager>(includeInactive: true);
-        if (levelManager is not null)
-        {
-            levelManager.tilesParent = tiles.Transform;
-        }
-
         var box = new GameObject(scene, "CameraBox", environment.Transform).AddComponent<BoxCollider>();
         box.Enabled = false;
         var adjuster = environment.GetComponent<CameraAdjuster>();
@@ -62,10 +54,12 @@ public static class LevelWorld
             adjuster.pivotHeightAboveBottom = PivotHeightAboveBottom;
         }
 
-        var objectives = environment.GetComponent<ObjectivesGenerator>();
-        if (objectives is not null)
+        var objectives = new GameObject(scene, "Objectives");
+        var levelManager = scene.FindObjectOfType<LevelManager>(includeInactive: true);
+        if (levelManager is not null)
         {
-            objectives.objectivesParent = new GameObject(scene, "Objectives").Transform;
+            levelManager.tilesParent = tiles.Transform;
+            levelManager.objectivesParent = objectives.Transform;
         }
 
         var camera = scene.FindObjectOfType<Camera>(includeInactive: true);

@@ -4,7 +4,9 @@ using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
 using Garrison.Engine.Timing;
 using Garrison.Game.Buildings;
+using Garrison.Game.Environments;
 using Garrison.Game.Environments.Config;
+using Garrison.Game.Environments.Grid;
 using Garrison.Game.Environments.Objectives;
 using Garrison.Game.Environments.Tiles;
 using Xunit;
@@ -27,6 +29,10 @@ public sealed class ObjectivesGeneratorTests : IDisposable
     }
 
     public void Dispose() => f.Dispose();
+
+    /// <summary>Places a building set on a map of its own grid, under the buildings' parent of the level build.</summary>
+    private void Place(LevelBuildingsConfig set, LevelMapConfig map) =>
+        placer.Generate(set, new MapGrid(map), f.Scene.FindObjectOfType<LevelManager>()!.objectivesParent);
 
     /// <summary>An n x n island: every cell ground, the outermost ring of cells its contour.</summary>
     private static LevelMapConfig Island(int n = 24)
@@ -76,7 +82,7 @@ public sealed class ObjectivesGeneratorTests : IDisposable
     [Fact]
     public void The_cell_search_starts_at_the_target_falls_back_to_the_start_and_gives_the_corner_when_nothing_is_left()
     {
-        placer.Generate(new LevelBuildingsConfig(), Island(8));
+        Place(new LevelBuildingsConfig(), Island(8));
 
         // Looking along +z the scan runs up the columns, counting every usable cell; with a border offset of 1
         // the first cell far enough from the shore is (2,2), the eighth usable cell.
@@ -95,7 +101,7 @@ public sealed class ObjectivesGeneratorTests : IDisposable
     [Fact]
     public void The_contour_square_reaches_two_cells_left_and_down_but_one_right_and_up_and_a_diagonal_view_scans_by_rows()
     {
-        placer.Generate(new LevelBuildingsConfig(), Island(8));
+        Place(new LevelBuildingsConfig(), Island(8));
         var accepted = new HashSet<(int, int)>();
         for (int target = 0; target <= 36; target++)
         {
@@ -121,7 +127,7 @@ public sealed class ObjectivesGeneratorTests : IDisposable
     [InlineData(4, 45)]
     public void A_building_marks_the_cells_strictly_inside_its_radius_busy(int radius, int cells)
     {
-        placer.Generate(new LevelBuildingsConfig(), Island(16));
+        Place(new LevelBuildingsConfig(), Island(16));
         Assert.True(placer.IsBusy(8, 8), "an empty mask is free everywhere");
 
         placer.MarkBusy((8, 8), radius);
@@ -141,7 +147,7 @@ public sealed class ObjectivesGeneratorTests : IDisposable
     [Fact]
     public void A_disc_at_the_edge_of_the_map_marks_cells_on_the_far_edge()
     {
-        placer.Generate(new LevelBuildingsConfig(), Island(16));
+        Place(new LevelBuildingsConfig(), Island(16));
 
         placer.MarkBusy((0, 8), 2);
 
@@ -158,7 +164,7 @@ public sealed class ObjectivesGeneratorTests : IDisposable
     {
         var teams = f.Content.Teams;
 
-        placer.Generate(Set(enemyTeams, enemyBuildings, 0, enemyBuildings), Island());
+        Place(Set(enemyTeams, enemyBuildings, 0, enemyBuildings), Island());
 
         var owners = Buildings().Select(b => b.TeamID).Order();
         var expected = indices.Split(' ').Select(i => teams.GetEnemyTeamAtIndex(int.Parse(i)).Id).Order();
@@ -170,7 +176,7 @@ public sealed class ObjectivesGeneratorTests : IDisposable
     {
         var teams = f.Content.Teams;
 
-        placer.Generate(Set(1, 3, 1, 1), Island());
+        Place(Set(1, 3, 1, 1), Island());
 
         var eye = Camera.Main!.Transform.Position;
         var byDistance = Buildings().OrderBy(b => (b.Transform.Position - eye).LengthSquared()).Select(b => b.TeamID);
@@ -182,7 +188,7 @@ public sealed class ObjectivesGeneratorTests : IDisposable
     {
         var teams = f.Content.Teams;
 
-        placer.Generate(Set(1, 6, 1, 5, new IntPair(2, 5)), Island());
+        Place(Set(1, 6, 1, 5, new IntPair(2, 5)), Island());
 
         var buildings = Buildings();
         Assert.Equal(10, buildings.Single(b => b.TeamID == teams.PlayerID).SoldiersCount);
@@ -193,7 +199,7 @@ public sealed class ObjectivesGeneratorTests : IDisposable
     [Fact]
     public void Every_building_stands_on_a_free_usable_cell_at_its_corner_and_its_cell_turns_busy()
     {
-        placer.Generate(Set(1, 4, 1, 1), Island());
+        Place(Set(1, 4, 1, 1), Island());
 
         foreach (var building in Buildings())
         {
@@ -239,10 +245,10 @@ public sealed class ObjectivesGeneratorTests : IDisposable
         Rng.InitState(seed);
         var draws = new Queue<int>(Enumerable.Range(0, 12).Select(_ => Rng.Range(-20, 20)));
         Rng.InitState(seed);
-        placer.Generate(set, map);
+        Place(set, map);
         var placed = Buildings().Select(b => $"{b.GameObject.Name} {placer.CellOf(b.Transform)}").ToList();
 
-        placer.Generate(new LevelBuildingsConfig(), map);
+        Place(new LevelBuildingsConfig(), map);
         var expected = new List<string>();
         foreach (var kind in order.Split(' ').Select(Enum.Parse<EBuilding>))
         {
@@ -268,7 +274,7 @@ public sealed class ObjectivesGeneratorTests : IDisposable
     [Fact]
     public void A_map_that_cannot_seat_a_building_warns_naming_the_map_and_the_building()
     {
-        placer.Generate(Set(1, 1, 1, 0), Island(4));
+        Place(Set(1, 1, 1, 0), Island(4));
 
         Assert.Contains(f.Log.Messages(LogLevel.Warning), m => m.StartsWith("Map \"island\" has no free ground for Tower 1 of 1", StringComparison.Ordinal));
         Assert.Equal((0, 0), placer.CellOf(Buildings().Single().Transform));
@@ -278,7 +284,7 @@ public sealed class ObjectivesGeneratorTests : IDisposable
     public void Trees_and_shrubs_under_the_buildings_are_gone_after_the_frame_while_rocks_and_grass_stay()
     {
         var generator = f.Scene.FindObjectOfType<TileGenerator>()!;
-        var map = generator.levelMap!;
+        var map = generator.Grid!.Map;
         int n = map.textureSize;
         var covered = new List<GameObject>();
         var kept = new List<GameObject>();

@@ -23,7 +23,7 @@ public sealed class CoastCoverageTests
         using var f = new GameFixture();
         f.SaveLevelIndex(level);
         f.Host.Step();
-        var map = f.Scene.FindObjectOfType<TileGenerator>()!.levelMap!;
+        var map = f.Scene.FindObjectOfType<TileGenerator>()!.Grid!.Map;
         var ground = map.GetSurfaceTexture(ESurface.Ground, out var contour);
         int n = map.textureSize;
         var land = LandHeights.Of(f.Scene.FindObjectOfType<LevelManager>()!.tilesParent!, n, Samples);

@@ -22,7 +22,7 @@ public sealed class TileGeneratorDecorationTests
         Rng.Trace = draws.Add;
         try
         {
-            bench.Generator.Generate(map);
+            bench.Generate(map);
         }
         finally
         {
@@ -59,8 +59,8 @@ public sealed class TileGeneratorDecorationTests
         map.SetTexture("B", Cells(12, White, (6, 6)));
         map.SetTexture("C", Cells(12, White, (9, 9)));
 
-        bench.Generator.Generate(map);
-        bench.Generator.Generate(map);
+        bench.Generate(map);
+        bench.Generate(map);
 
         var parents = bench.Generator.Transform.Children.Skip(1).Select(t => t.Name).ToArray();
         Assert.Equal(new[] { "[B_PrefabsParent(1)]", "[C_PrefabsParent(2)]", "[A_PrefabsParent(0)]" }, parents);
@@ -81,7 +81,7 @@ public sealed class TileGeneratorDecorationTests
         var map = Map(12);
         map.SetTexture("K", Cells(12, White, (5, 5)));
 
-        bench.Generator.Generate(map);
+        bench.Generate(map);
 
         var expected = offsets.Split(' ').Select(o => o.Split(',')).Select(p => (5 + int.Parse(p[0]), 5 + int.Parse(p[1]))).ToHashSet();
         Assert.Equal(expected.OrderBy(c => c), Painted(bench.Generator).OrderBy(c => c));
@@ -94,7 +94,7 @@ public sealed class TileGeneratorDecorationTests
         var map = Map(12);
         map.SetTexture("K", Cells(12, White, (11, 5)));
 
-        bench.Generator.Generate(map);
+        bench.Generate(map);
 
         Assert.Equal(new[] { (0, 5), (0, 6), (11, 5), (11, 6) }, Painted(bench.Generator).OrderBy(c => c));
     }
@@ -179,7 +179,7 @@ public sealed class TileGeneratorDecorationTests
         map.SetTexture("Cloud", Cells(12, White, (1, 0), (0, 5)));
 
         Assert.Empty(bench.Generator.GetClouds());
-        bench.Generator.Generate(map);
+        bench.Generate(map);
 
         var clouds = bench.Generator.GetClouds();
         Assert.Equal(2, clouds.Count);
@@ -196,7 +196,7 @@ public sealed class TileGeneratorDecorationTests
         map.SetTexture("Oak", Cells(12, White, (2, 2)));
         map.SetTexture("Pine", Cells(12, White, (4, 4)));
 
-        bench.Generator.Generate(map);
+        bench.Generate(map);
 
         Assert.False(bench.Generator.TryGetSpawnedAt(2, 2, ESurfaceObject.Tree, out _), "the first kind's grid was replaced");
         Assert.True(bench.Generator.TryGetSpawnedAt(4, 4, ESurfaceObject.Tree, out var pine));
@@ -209,10 +209,10 @@ public sealed class TileGeneratorDecorationTests
         using var bench = Bench(Kind("K", ESurfaceObject.Rock, gx: 0, gy: 0));
         var map = Map(12);
         map.SetTexture("K", Cells(12, White, (3, 3), (7, 7)));
-        bench.Generator.Generate(map);
+        bench.Generate(map);
         var first = bench.Generator.Transform.Find("[K_PrefabsParent(0)]")!.Children.ToArray();
 
-        bench.Generator.Generate(map);
+        bench.Generate(map);
         Assert.All(first, t => Assert.True(t.GameObject.IsAlive(), "the old decorations stay until the frame ends"));
         bench.Host.Step();
 

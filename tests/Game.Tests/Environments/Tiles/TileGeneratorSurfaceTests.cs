@@ -71,14 +71,14 @@ public sealed class TileGeneratorSurfaceTests
         var rowMap = Map(5);
         rowMap.SetTexture(ESurface.Ground, Full(5, White), Contour(".....", ".....", ".CCC.", ".....", "....."));
 
-        bench.Generator.Generate(rowMap);
+        bench.Generate(rowMap);
         var middle = bench.Ground(2, 2)!;
         Assert.Equal("edgeTwoSided", middle.Name);
         Assert.Equal(0f, Yaw(middle.Transform.Rotation), 3);
         Assert.Equal(("endTwoSided", 180f), (bench.Ground(1, 2)!.Name, MathF.Round(MathF.Abs(Yaw(bench.Ground(1, 2)!.Transform.Rotation)), 3)));
         Assert.Equal(("endTwoSided", 0f), (bench.Ground(3, 2)!.Name, MathF.Abs(MathF.Round(Yaw(bench.Ground(3, 2)!.Transform.Rotation), 3))));
 
-        bench.Generator.Generate(map);
+        bench.Generate(map);
         Assert.Equal("edgeTwoSided", bench.Ground(2, 2)!.Name);
         Assert.Equal(-90f, Yaw(bench.Ground(2, 2)!.Transform.Rotation), 3);
     }
@@ -112,7 +112,7 @@ public sealed class TileGeneratorSurfaceTests
             ".......",
             "......."));
 
-        bench.Generator.Generate(map);
+        bench.Generate(map);
 
         // Contour at b and r with br clear matches unturned: index 3, the diagonal (+1, -1), a turn of -270 degrees.
         var corner = bench.Ground(3, 3)!;
@@ -136,7 +136,7 @@ public sealed class TileGeneratorSurfaceTests
             Rng.Trace = draws.Add;
             try
             {
-                bench.Generator.Generate(map);
+                bench.Generate(map);
             }
             finally
             {
@@ -157,7 +157,7 @@ public sealed class TileGeneratorSurfaceTests
         // (3,3) has contour at l and t with tl clear: an inner corner at index 5 claiming (2,3) and (3,4).
         map.SetTexture(ESurface.Ground, Full(7, White), Contour(".......", ".......", "...M...", "..CC...", ".......", ".......", "......."));
 
-        bench.Generator.Generate(map);
+        bench.Generate(map);
 
         Assert.Equal("innerCorner_None", bench.Ground(3, 3)?.Name);
         Assert.Null(bench.Ground(2, 3));
@@ -172,7 +172,7 @@ public sealed class TileGeneratorSurfaceTests
         var map = Map(5);
         map.SetTexture(ESurface.Ground, Full(5, White), Contour(".....", ".MMM.", ".MCM.", ".MMM.", "....."));
 
-        bench.Generator.Generate(map);
+        bench.Generate(map);
 
         Assert.Null(bench.Ground(2, 2));
         Assert.Equal(new[] { "couldn't find tile for coord: (2,2)" }, log.Messages(LogLevel.Warning));
@@ -189,7 +189,7 @@ public sealed class TileGeneratorSurfaceTests
         // The top cell's t, tl and tr wrap onto the bottom row's contour neighbours.
         map.SetTexture(ESurface.Ground, Full(5, White), Contour("..C..", ".....", ".....", ".....", ".MMM."));
 
-        bench.Generator.Generate(map);
+        bench.Generate(map);
 
         Assert.Equal("solo", bench.Ground(2, 4)?.Name);
     }
@@ -205,7 +205,7 @@ public sealed class TileGeneratorSurfaceTests
         var map = Map(4);
         map.SetTexture(ESurface.Ground, Cells(4, new Color32(r, g, b, 255), (1, 1)), Full(4, Black));
 
-        bench.Generator.Generate(map);
+        bench.Generate(map);
 
         Assert.Equal(tiled, bench.Ground(1, 1) is not null);
     }
@@ -220,7 +220,7 @@ public sealed class TileGeneratorSurfaceTests
             var map = Map(n);
             map.SetTexture(ESurface.Ground, Cells(n, White, (0, 0), (last, last)), Full(n, Black));
 
-            bench.Generator.Generate(map);
+            bench.Generate(map);
 
             Assert.Equal(new Vector3(-9.5f, 0.25f, -9.5f), bench.Ground(0, 0)!.Transform.Position);
             Assert.Equal(new Vector3(expected, 0.25f, expected), bench.Ground(last, last)!.Transform.Position);
@@ -237,8 +237,8 @@ public sealed class TileGeneratorSurfaceTests
         Rng.Trace = draws.Add;
         try
         {
-            bench.Generator.Generate(map);
-            bench.Generator.Generate(map);
+            bench.Generate(map);
+            bench.Generate(map);
         }
         finally
         {
@@ -256,7 +256,7 @@ public sealed class TileGeneratorSurfaceTests
         var map = Map(3);
         map.SetTexture(ESurface.Ground, Full(3, White), Contour("...", ".CM", "..."));
 
-        bench.Generator.Generate(map);
+        bench.Generate(map);
 
         Assert.Equal("center", bench.Ground(2, 1)?.Name);
         Assert.Equal("endTwoSided", bench.Ground(1, 1)?.Name);
@@ -269,7 +269,7 @@ public sealed class TileGeneratorSurfaceTests
         var tiles = new TilesConfig { surfaceTileDatas = new[] { TileSet((ESurface)2) } };
         using var bench = new TileBench(tiles);
 
-        var e = Assert.Throws<NotImplementedException>(() => bench.Generator.Generate(Map(3)));
+        var e = Assert.Throws<NotImplementedException>(() => bench.Generate(Map(3)));
 
         Assert.Equal("not implemented for 2", e.Message);
         Assert.Equal(ESurfaceObject.SurfaceGround, ESurface.Ground.ToSurfaceObject());

@@ -5,6 +5,7 @@ using Garrison.Game.App.Installers;
 using Garrison.Game.Buildings;
 using Garrison.Game.Environments;
 using Garrison.Game.Environments.Config;
+using Garrison.Game.Environments.Grid;
 using Garrison.Game.Environments.Objectives;
 using Garrison.Game.Environments.Themes;
 using Garrison.Game.Environments.Trees;
@@ -33,6 +34,10 @@ public sealed class TreesSpawnerTests : IDisposable
         Rng.Trace = null;
         f.Dispose();
     }
+
+    /// <summary>Places a building set on a map of its own grid, under the buildings' parent of the level build.</summary>
+    private void Place(LevelBuildingsConfig set, LevelMapConfig map) =>
+        placer.Generate(set, new MapGrid(map), f.Scene.FindObjectOfType<LevelManager>()!.objectivesParent);
 
     /// <summary>An n x n island: every cell ground, the outermost ring its contour.</summary>
     private static LevelMapConfig Island(int n)
@@ -88,7 +93,7 @@ public sealed class TreesSpawnerTests : IDisposable
     [InlineData(3)]
     public void Every_rank_gives_a_free_ground_cell_off_the_contour_and_outside_every_building_disc(int towers)
     {
-        placer.Generate(Towers(towers), Island(24));
+        Place(Towers(towers), Island(24));
         var spawner = Spawner(0);
         int free = 0;
         for (int r = 0; r < placer.GroundArea; r++)
@@ -105,7 +110,7 @@ public sealed class TreesSpawnerTests : IDisposable
     [Fact]
     public void Rank_0_takes_the_first_free_cell_in_scan_order_x_outer()
     {
-        placer.Generate(Towers(0), Island(8));
+        Place(Towers(0), Island(8));
         var spawner = Spawner(0);
 
         Assert.True(spawner.TryChooseCell(0, out int x, out int y));
@@ -118,7 +123,7 @@ public sealed class TreesSpawnerTests : IDisposable
     [Fact]
     public void A_map_whose_free_ground_is_all_inside_discs_gets_no_tree_but_each_attempt_still_draws_its_rank()
     {
-        placer.Generate(Towers(1), Island(7));
+        Place(Towers(1), Island(7));
         bool anyFree = false;
         for (int x = 0; x < 7; x++)
         {
@@ -141,7 +146,7 @@ public sealed class TreesSpawnerTests : IDisposable
     [Fact]
     public void Without_usable_ground_a_placement_draws_nothing()
     {
-        placer.Generate(Towers(0), Island(2));
+        Place(Towers(0), Island(2));
         var spawner = Spawner(0);
         var draws = Watch();
 
@@ -157,16 +162,24 @@ public sealed class TreesSpawnerTests : IDisposable
     [InlineData(24, 12, 5, 0f, -7f)]
     public void A_tree_stands_at_its_cell_less_half_the_map(int n, int x, int y, float wx, float wz)
     {
-        placer.Generate(Towers(0), Island(n));
+        Place(Towers(0), Island(n));
         var spawner = Spawner(0);
 
-        Assert.Equal(new Vector3(wx, 0f, wz), spawner.CellPosition(x, y));
+        Assert.Equal(new Vector3(wx, 0f, wz), placer.Grid!.CellCorner(x, y));
+
+        // The grown tree takes the corner of the cell its rank chose.
+        Rng.InitState(3);
+        int rank = Rng.Range(0, placer.GroundArea);
+        Assert.True(spawner.TryChooseCell(rank, out int cx, out int cy));
+        Rng.InitState(3);
+        spawner.SpawnTree();
+        Assert.Equal(new Vector3(cx - n / 2, 0f, cy - n / 2), TreesManager.Instance.Trees.Single().Transform.Position);
     }
 
     [Fact]
     public void A_placement_draws_the_delay_when_scheduled_then_the_rank_and_the_model_when_it_is_made()
     {
-        placer.Generate(Towers(0), Island(16));
+        Place(Towers(0), Island(16));
         var spawner = Spawner(1, 2f, 2f);
         var draws = Watch();
 
@@ -184,7 +197,7 @@ public sealed class TreesSpawnerTests : IDisposable
     [Fact]
     public void With_no_room_for_trees_nothing_is_scheduled_and_nothing_drawn()
     {
-        placer.Generate(Towers(0), Island(16));
+        Place(Towers(0), Island(16));
         var spawner = Spawner(0);
         var draws = Watch();
 
@@ -198,7 +211,7 @@ public sealed class TreesSpawnerTests : IDisposable
     [Fact]
     public void The_spawner_places_one_tree_at_a_time_up_to_its_cap_on_different_cells_and_then_stops()
     {
-        placer.Generate(Towers(1), Island(16));
+        Place(Towers(1), Island(16));
         var spawner = Spawner(3, 0.5f, 0.5f);
 
         f.Host.Run(0.3f);
@@ -226,7 +239,7 @@ public sealed class TreesSpawnerTests : IDisposable
     [Fact]
     public void A_grown_tree_pops_in_past_its_size_and_settles()
     {
-        placer.Generate(Towers(0), Island(16));
+        Place(Towers(0), Island(16));
         var spawner = Spawner(0);
         spawner.SpawnTree();
         var tree = TreesManager.Instance.Trees[0];
@@ -243,7 +256,7 @@ public sealed class TreesSpawnerTests : IDisposable
     [Fact]
     public void The_next_level_build_sends_the_grown_trees_back_to_their_pool()
     {
-        placer.Generate(Towers(0), Island(16));
+        Place(Towers(0), Island(16));
         var spawner = Spawner(0);
         spawner.SpawnTree();
         spawner.SpawnTree();
