@@ -107,6 +107,27 @@ public sealed class LevelAssemblyTests
     }
 
     [Fact]
+    public void Each_build_hands_one_new_grid_of_its_map_and_each_generators_parent_to_the_tiles_and_the_buildings()
+    {
+        using var f = new GameFixture();
+        f.Host.Step();
+        var level = f.Scene.FindObjectOfType<LevelManager>()!;
+        var state = f.Scene.FindObjectOfType<LevelState>(includeInactive: true)!;
+        var tiles = f.Scene.FindObjectOfType<TileGenerator>()!;
+        var placer = f.Scene.FindObjectOfType<ObjectivesGenerator>()!;
+        var first = tiles.Grid;
+
+        Build(f, 4);
+
+        Assert.NotSame(first, tiles.Grid);
+        Assert.Same(state.MapConfig, tiles.Grid!.Map);
+        Assert.True(ReferenceEquals(tiles.Grid, placer.Grid), "the buildings should clear what the tiles' pass filed in the same grid");
+        Assert.Same(level.tilesParent, tiles.surfaceParent);
+        Assert.Same(level.objectivesParent, placer.objectivesParent);
+        Assert.NotEmpty(level.objectivesParent!.Children);
+    }
+
+    [Fact]
     public void The_clouds_are_brought_to_the_depth_of_the_tile_shown_highest_keeping_their_height_and_side()
     {
         using var f = new GameFixture();

@@ -177,6 +177,24 @@ public sealed class TreesSpawnerTests : IDisposable
     }
 
     [Fact]
+    public void Choosing_a_cell_during_play_allocates_nothing()
+    {
+        Place(Towers(1), Island(24));
+        var spawner = Spawner(0);
+        spawner.SpawnTree();
+        Assert.True(spawner.TryChooseCell(0, out _, out _), "the island should have free ground to choose from");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int r = 0; r < placer.GroundArea; r += 5)
+        {
+            spawner.TryChooseCell(r, out _, out _);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"choosing cells over the whole island allocated {allocated} bytes");
+    }
+
+    [Fact]
     public void A_placement_draws_the_delay_when_scheduled_then_the_rank_and_the_model_when_it_is_made()
     {
         Place(Towers(0), Island(16));
