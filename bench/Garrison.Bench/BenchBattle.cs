@@ -1,5 +1,7 @@
 using System.Numerics;
 using Garrison.Engine.Injection;
+using Garrison.Engine.Maths;
+using Garrison.Engine.Rendering;
 using Garrison.Engine.Runtime;
 using Garrison.Engine.Scenes;
 using Garrison.Game.AI;
@@ -53,6 +55,13 @@ internal sealed class BenchBattle
         var teams = new TeamsConfig(blue, neutral, new[] { red });
 
         var scene = EngineScene.Create();
+
+        // The game's first object is its main camera; the towers' labels turn to it every frame.
+        var camera = new GameObject(scene, "Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 14f, -10f);
+        camera.Transform.Rotation = Quat.Euler(55f, 0f, 0f);
+
         var context = new GameObject(scene, "SceneContext").AddComponent<SceneContext>();
         var pools = new GameObject(scene, "Pools");
         var soldiersPool = pools.AddComponent<SoldiersPool>();

@@ -16,8 +16,13 @@ if (args.Length > 0 && args[0] == "--window")
 if (args.Length > 0 && args[0] == "--check")
 {
     // A quick look without BenchmarkDotNet: the median of 20-frame slices of each row, so a busy machine shows less.
-    // Rows can be picked by scenario: --check walk fight level layout.
-    var picked = args.Length > 1 ? args[1..] : new[] { "walk", "fight", "level", "layout" };
+    // Rows can be picked by scenario: --check soldier walk fight level layout.
+    var picked = args.Length > 1 ? args[1..] : new[] { "soldier", "walk", "fight", "level", "layout" };
+    if (picked.Contains("soldier"))
+    {
+        Console.WriteLine(SoldierFootprint.Measure());
+    }
+
     if (picked.Contains("walk"))
     {
         // Soldiers of one team shuttle between two towers: crowds of hundreds leave and arrive together.
@@ -36,7 +41,7 @@ if (args.Length > 0 && args[0] == "--check")
     if (picked.Contains("fight"))
     {
         // Two teams on crossing lanes between four towers, the fallen replaced: one packed melee.
-        foreach (int n in new[] { 100, 1000 })
+        foreach (int n in new[] { 100, 1000, 5000 })
         {
             var fight = FightingBattle.Build(n);
             for (int i = 0; i < 600; i++)
