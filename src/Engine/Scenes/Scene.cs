@@ -212,6 +212,12 @@ public sealed class Scene
                 RefreshHooks(c);
                 c.CallStart();
             }
+            else if (c.awoken && !c.enableHooked)
+            {
+                // Switched off before its first frame (a pooled object): it queues again when it is enabled, so
+                // an idle pool costs the frames nothing.
+                c.startQueued = false;
+            }
             else
             {
                 startPending[kept++] = c;

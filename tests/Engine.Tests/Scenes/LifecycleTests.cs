@@ -186,6 +186,38 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Objects_switched_off_before_their_first_frame_start_once_when_switched_on_again_in_the_order_added()
+    {
+        var t = new TestScene();
+        var objects = new[] { "a", "b", "c" }.Select(name =>
+        {
+            var go = t.Object(name);
+            t.Probe(go);
+            return go;
+        }).ToArray();
+
+        // As a pool fills: each object wakes and goes idle before any frame starts it.
+        foreach (var go in objects)
+        {
+            go.SetActive(false);
+        }
+
+        t.Step(3);
+        Assert.DoesNotContain(t.Log, e => e.EndsWith(".Start", StringComparison.Ordinal));
+
+        objects[2].SetActive(true);
+        objects[0].SetActive(true);
+        t.Step();
+        objects[1].SetActive(true);
+        objects[1].SetActive(false);
+        objects[1].SetActive(true);
+        t.Step(2);
+
+        var starts = t.Log.Where(e => e.EndsWith(".Start", StringComparison.Ordinal));
+        Assert.Equal(new[] { "a.Start", "c.Start", "b.Start" }, starts);
+    }
+
+    [Fact]
     public void A_started_component_switched_back_on_by_an_earlier_update_runs_its_update_in_that_frame()
     {
         var t = new TestScene();
