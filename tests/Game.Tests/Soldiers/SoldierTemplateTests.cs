@@ -2,6 +2,7 @@ using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
 using Garrison.Game.Core.Utils;
 using Garrison.Game.Soldiers;
+using Garrison.Game.Soldiers.Weapons;
 using Garrison.Game.Templates.Battle;
 using Xunit;
 
@@ -21,7 +22,7 @@ public sealed class SoldierTemplateTests
         Assert.Equal(GameLayers.Soldiers, soldier.HitBox.Layer);
         Assert.Same(soldier, soldier.HitBox.AttachedRigidbody!.GetComponent<SoldierController>());
         Assert.Equal(SoldierTemplates.WeaponsRootChild, soldier.WeaponsRoot.Name);
-        Assert.Equal(SoldierTemplates.WeaponLevels, soldier.WeaponsRoot.ChildCount);
+        Assert.Equal(SoldierTemplates.WeaponLevels, soldier.WeaponsRoot.GameObject.GetComponent<WeaponsController>()!.SwordLevels.Count);
         Assert.Equal(GameLayers.TilesMask, soldier.tilesMask);
         Assert.Equal(mega, soldier.IsMega);
         Assert.Equal(mega ? SoldierTemplates.MegaHP : SoldierTemplates.SoldierHP, soldier.Hp);

@@ -8,8 +8,8 @@ namespace Garrison.Engine.Rendering.Particles;
 /// <summary>
 /// A small particle effect: while playing it emits its bursts and a steady rate over each cycle of
 /// <see cref="Duration"/> seconds (again and again when looping), and every particle flies from a sphere of
-/// <see cref="ShapeRadius"/> around the system, slowed by nothing but pulled by <see cref="Gravity"/>, fading
-/// out over its lifetime. Stopping ends the emission and lets live particles finish; clearing removes them.
+/// <see cref="ShapeRadius"/> around <see cref="ShapeCenter"/>, slowed by nothing but pulled by
+/// <see cref="Gravity"/>, fading out over its lifetime. Stopping ends the emission and lets live particles finish; clearing removes them.
 /// Particles draw from a generator of their own, so effects never shift the seeded game draws. The buffer is
 /// made at <see cref="MaxParticles"/> when the system wakes (a template has set it up by then), and only made
 /// again at a play after <see cref="MaxParticles"/> changed, so a first play in battle allocates nothing.
@@ -47,6 +47,9 @@ public sealed class ParticleSystem : Component, IUpdate
     public float EmissionRate { get; set; }
 
     public float ShapeRadius { get; set; }
+
+    /// <summary>The centre of the sphere particles start in, in the system's own space.</summary>
+    public Vector3 ShapeCenter { get; set; }
 
     /// <summary>Each particle's start velocity is this direction times the start speed, turned at random by up to <see cref="Spread"/> (0 none, 1 any way).</summary>
     public Vector3 Direction { get; set; } = Vector3.UnitY;
@@ -216,7 +219,7 @@ public sealed class ParticleSystem : Component, IUpdate
             return;
         }
 
-        var offset = RandomInSphere() * ShapeRadius;
+        var offset = ShapeCenter + RandomInSphere() * ShapeRadius;
         var dir = Direction.LengthSquared() > 0f ? Vector3.Normalize(Direction) : Vector3.UnitY;
         var turned = dir + RandomInSphere() * (2f * Spread);
         if (turned.LengthSquared() < 1e-8f)

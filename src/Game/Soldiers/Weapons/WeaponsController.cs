@@ -1,3 +1,4 @@
+using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
 using Garrison.Engine.Timing;
 
@@ -5,12 +6,16 @@ namespace Garrison.Game.Soldiers.Weapons;
 
 /// <summary>
 /// The hit gate shared by all weapons of one soldier (one hit per <see cref="damageDelay"/> seconds), and the
-/// sword model of the soldier's power level: the spawn power of its team, or a constant one.
+/// sword model of the soldier's power level: the spawn power of its team, or a constant one. The models take
+/// turns on one renderer, so a soldier carries one sword object however many levels there are.
 /// </summary>
 public sealed class WeaponsController : Component, IUpdate
 {
     /// <summary>One sword model per power level, index = level.</summary>
-    internal GameObject[] swordLevels = Array.Empty<GameObject>();
+    internal Mesh[] swordLevels = Array.Empty<Mesh>();
+
+    /// <summary>Shows the model of the current level; off for a level beyond the models.</summary>
+    internal MeshRenderer sword = null!;
 
     internal float damageDelay = 0.5f;
 
@@ -31,7 +36,12 @@ public sealed class WeaponsController : Component, IUpdate
     /// <summary>The power level whose model is shown; −1 before the first frame.</summary>
     public int LastSwordsLevel => lastSwordsLevel;
 
-    public IReadOnlyList<GameObject> SwordLevels => swordLevels;
+    public IReadOnlyList<Mesh> SwordLevels => swordLevels;
+
+    public MeshRenderer Sword => sword;
+
+    /// <summary>The model the soldier shows now, or null when it shows none.</summary>
+    public Mesh? ShownSword => sword.Enabled ? sword.Mesh : null;
 
     protected override void Awake() =>
         soldierController = GetComponentInParent<SoldierController>(includeInactive: true)
@@ -65,14 +75,13 @@ public sealed class WeaponsController : Component, IUpdate
         }
 
         lastSwordsLevel = p;
-        for (int i = 0; i < swordLevels.Length; i++)
+        bool shown = p >= 0 && p < swordLevels.Length;
+        if (shown)
         {
-            bool show = i == p;
-            if (swordLevels[i].ActiveSelf != show)
-            {
-                swordLevels[i].SetActive(show);
-            }
+            sword.Mesh = swordLevels[p];
         }
+
+        sword.Enabled = shown;
     }
 
     // A soldier not yet given a team keeps the model it has.

@@ -12,7 +12,9 @@ namespace Garrison.Game.Templates.Battle;
 /// <summary>
 /// The soldier and mega soldier templates, built inactive so that a new soldier's activation (and its random
 /// weapon turn) comes after the pool's reset, as for a reused one. The root carries the soldier, a kinematic
-/// body with the hit box on the soldiers layer, the animator and its pose, and the team setter.
+/// body with the hit box on the soldiers layer, the animator and its pose, the team setter and the death
+/// effects; below it are only the parts the pose moves and the weapons root, which holds the sword itself. A
+/// crowd of soldiers moves every one of these objects every frame, so a soldier has no object it can do without.
 /// </summary>
 public static class SoldierTemplates
 {
@@ -20,7 +22,7 @@ public static class SoldierTemplates
     public const string MegaSoldierName = "Mega Soldier";
     public const string WeaponsRootChild = "WeaponsRoot";
 
-    /// <summary>Weapon models under the weapons root, one per spawn-power level.</summary>
+    /// <summary>Weapon models the weapons root shows, one per spawn-power level.</summary>
     public const int WeaponLevels = 5;
 
     public const int SoldierHP = 2;
@@ -73,12 +75,6 @@ public static class SoldierTemplates
 
             var weapons = BuildingTemplates.Child(armRight, WeaponsRootChild);
             weapons.LocalPosition = SoldierModels.Hand;
-            for (int i = 0; i < swords.Length; i++)
-            {
-                var sword = BuildingTemplates.Child(weapons, $"Weapon{i}");
-                BuildingTemplates.Renderer(sword.GameObject, swords[i], new[] { materials.Weapon });
-                sword.GameObject.SetActive(i == 0);
-            }
 
             setter.datas = new[]
             {
@@ -94,7 +90,7 @@ public static class SoldierTemplates
             soldier.animator = animator;
             soldier.teamSetter = setter;
             soldier.hitBox = hitBox;
-            SoldierWeapons.Equip(root, soldier, weapons, mega);
+            SoldierWeapons.Equip(root, soldier, weapons, swords, materials.Weapon, mega);
 
             var pose = root.AddComponent<SoldierPose>();
             pose.animator = animator;

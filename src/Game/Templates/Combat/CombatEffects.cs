@@ -13,12 +13,16 @@ public static class CombatEffects
         Burst(Child(parent, name, at), color, count, speed, size, lifetime, spread, gravity, shape);
 
     /// <summary>
-    /// A burst on an object of its own choosing, for effects that share one point: a crowd's soldiers each carry
+    /// A burst on an object of its own choosing, centred on a point of that object: a crowd's soldiers each carry
     /// several, and every object they carry is one more to move and keep placed each frame.
     /// </summary>
     public static ParticleSystem Burst(GameObject host, Color color, int count, float speed, float size,
-        float lifetime, float spread = 0.8f, float gravity = 0f, float shape = 0f) =>
-        Burst(host.AddComponent<ParticleSystem>(), color, count, speed, size, lifetime, spread, gravity, shape);
+        float lifetime, float spread = 0.8f, float gravity = 0f, float shape = 0f, Vector3 center = default)
+    {
+        var ps = Burst(host.AddComponent<ParticleSystem>(), color, count, speed, size, lifetime, spread, gravity, shape);
+        ps.ShapeCenter = center;
+        return ps;
+    }
 
     private static ParticleSystem Burst(ParticleSystem ps, Color color, int count, float speed, float size,
         float lifetime, float spread, float gravity, float shape)

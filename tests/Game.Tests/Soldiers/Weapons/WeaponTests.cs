@@ -113,7 +113,7 @@ public sealed class WeaponTests
         Assert.Equal(SoldierTemplates.WeaponLevels, swords.SwordLevels.Count);
         for (int i = 0; i < swords.SwordLevels.Count; i++)
         {
-            Assert.Equal(i == model, swords.SwordLevels[i].ActiveSelf);
+            Assert.Equal(i == model, swords.ShownSword == swords.SwordLevels[i]);
         }
 
         if (mines > 0)
@@ -121,8 +121,8 @@ public sealed class WeaponTests
             owned[0].TeamSetter.SetTeam(battle.Player);
             battle.Host.Step();
             int after = Math.Min(mines - 1, SoldiersManager.MaxSpawnPower);
-            Assert.True(swords.SwordLevels[after].ActiveSelf, $"losing a mine shows model {after}");
-            Assert.Equal(1, swords.SwordLevels.Count(s => s.ActiveSelf));
+            Assert.True(swords.ShownSword == swords.SwordLevels[after], $"losing a mine shows model {after}");
+            Assert.Equal(1, swords.SwordLevels.Count(s => s == swords.ShownSword));
         }
     }
 
@@ -133,7 +133,7 @@ public sealed class WeaponTests
         var mega = battle.Mega(battle.Player);
         battle.Host.Step();
         var swords = mega.WeaponsRoot.GameObject.GetComponent<WeaponsController>()!;
-        Assert.True(swords.SwordLevels[SoldierWeapons.MegaPowerLevel].ActiveSelf, "the mega soldier shows the top model without a mine");
-        Assert.Equal(1, swords.SwordLevels.Count(s => s.ActiveSelf));
+        Assert.True(swords.ShownSword == swords.SwordLevels[SoldierWeapons.MegaPowerLevel], "the mega soldier shows the top model without a mine");
+        Assert.Equal(1, swords.SwordLevels.Count(s => s == swords.ShownSword));
     }
 }
