@@ -12,6 +12,7 @@ public abstract class Collider : Component
 {
     private bool isTrigger;
     private int excludeLayers;
+    private int contactGroup;
 
     /// <summary>The world this collider is registered with, and its place there; cleared when it is dropped.</summary>
     internal PhysicsWorld? world;
@@ -48,6 +49,23 @@ public abstract class Collider : Component
             if (excludeLayers != value)
             {
                 excludeLayers = value;
+                ShapeChanged();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Colliders of the same group other than 0 make no trigger contacts with each other (0, the default, is no
+    /// group): the soldiers of one team, whose weapons never act on each other, are not even paired.
+    /// </summary>
+    public int ContactGroup
+    {
+        get => contactGroup;
+        set
+        {
+            if (contactGroup != value)
+            {
+                contactGroup = value;
                 ShapeChanged();
             }
         }

@@ -246,6 +246,7 @@ internal sealed class ColliderRegistry
             info.Id = c.registrationIndex;
             info.Layer = c.Layer;
             info.ExcludeLayers = c.ExcludeLayers;
+            info.Group = c.ContactGroup;
             info.IsTrigger = c.IsTrigger;
         }
 

@@ -30,6 +30,7 @@ internal sealed class ContactGrid
         public Vector3 Min;
         public Vector3 Max;
         public int Slot;
+        public int Group;
 
         public readonly bool Overlaps(Vector3 min, Vector3 max) =>
             Min.X <= max.X && Max.X >= min.X && Min.Z <= max.Z && Max.Z >= min.Z && Min.Y <= max.Y && Max.Y >= min.Y;
@@ -148,7 +149,7 @@ internal sealed class ContactGrid
             }
 
             ref var box = ref boxes[slot];
-            entries[--starts[key]] = new Entry { Min = box.Min, Max = box.Max, Slot = slot };
+            entries[--starts[key]] = new Entry { Min = box.Min, Max = box.Max, Slot = slot, Group = infos[slot].Group };
         }
 
         Layers = layersMask;

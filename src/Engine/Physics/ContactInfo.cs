@@ -14,6 +14,7 @@ internal struct ContactInfo
     public int Id;
     public int Layer;
     public int ExcludeLayers;
+    public int Group;
     public bool IsTrigger;
 
     /// <summary>Where the world keeps it for searches (a copy of its state's placement).</summary>

@@ -118,10 +118,12 @@ internal sealed class TriggerContacts
         var min = r.boxes[i].Min;
         var max = r.boxes[i].Max;
         int accepted = ~r.infos[i].ExcludeLayers;
+        int group = r.infos[i].Group;
         for (int k = 0; k < r.looseCount; k++)
         {
             int slot = r.loose[k];
-            if (slot != i && r.boxes[i].Overlaps(r.boxes[slot]) && LayerMask.Contains(accepted, r.infos[slot].Layer))
+            if (slot != i && (group == 0 || r.infos[slot].Group != group) && r.boxes[i].Overlaps(r.boxes[slot]) &&
+                LayerMask.Contains(accepted, r.infos[slot].Layer))
             {
                 Partner(i, slot, ref count);
             }
@@ -137,7 +139,7 @@ internal sealed class TriggerContacts
                 for (int k = 0; k < run.Length; k++)
                 {
                     ref readonly var entry = ref run[k];
-                    if (entry.Overlaps(min, max) && entry.Slot != i)
+                    if ((group == 0 || entry.Group != group) && entry.Overlaps(min, max) && entry.Slot != i)
                     {
                         Partner(i, entry.Slot, ref count);
                     }

@@ -53,6 +53,10 @@ public sealed class SoldierController : Component, IResetable, IFixedUpdate
     // The body that weapons touch; off from an animated death until the next hand-out.
     internal SphereCollider hitBox = null!;
 
+    // The hit box and the weapons' triggers: they share the team's contact group, so the physics never pairs a
+    // weapon with a body of its own team, on which it would do nothing.
+    internal Collider[] teamColliders = Array.Empty<Collider>();
+
     internal int damage = 1;
 
     private bool isWater;
@@ -129,8 +133,17 @@ public sealed class SoldierController : Component, IResetable, IFixedUpdate
         TeamData = data;
         teamSetter.SetTeam(data);
         isWater = false;
+        int group = ContactGroupOf(data);
+        for (int i = 0; i < teamColliders.Length; i++)
+        {
+            teamColliders[i].ContactGroup = group;
+        }
+
         SoldiersManager.Instance.AddTeamSoldier(this);
     }
+
+    /// <summary>The contact group of a team's soldiers; a team whose group would be 0 is paired with everyone, as before groups.</summary>
+    internal static int ContactGroupOf(TeamData team) => unchecked(team.Id + 1);
 
     // Every activation (a hand-out, a tower letting the soldier out, the start of a walk) heals it and turns its
     // weapons at random: one draw of the seeded generator.

@@ -54,7 +54,8 @@ internal static class BruteForce
             {
                 var o = all[j];
                 if (j == i || !o.IsLive || o.GameObject == t.GameObject || (o.IsTrigger && j < i) ||
-                    LayerMask.Contains(t.ExcludeLayers, o.Layer) || LayerMask.Contains(o.ExcludeLayers, t.Layer))
+                    LayerMask.Contains(t.ExcludeLayers, o.Layer) || LayerMask.Contains(o.ExcludeLayers, t.Layer) ||
+                    (t.ContactGroup != 0 && t.ContactGroup == o.ContactGroup))
                 {
                     continue;
                 }

@@ -99,6 +99,9 @@ public class GridAgreementTests
                 c.ExcludeLayers = 1 << Soldiers;
             }
 
+            // Two teams in contact groups, and some soldiers in none.
+            c.ContactGroup = random.Next(3);
+
             if (created % 4 == 0)
             {
                 int k = random.Next(carriers.Count);
@@ -145,6 +148,10 @@ public class GridAgreementTests
                 else if (roll < 0.11)
                 {
                     c.GameObject.Layer = c.Layer == Soldiers ? Buildings : Soldiers;
+                }
+                else if (roll < 0.12)
+                {
+                    c.ContactGroup = (c.ContactGroup + 1) % 3;
                 }
                 else
                 {

@@ -69,6 +69,40 @@ public class TriggerContactTests
         Assert.True(s.World.Raycast(new Ray(new Vector3(0.8f, 5, 0), -Vector3.UnitY), out var hit, 10f, 1 << 6) && hit.Collider == soldier, $"{situation}: the ray missed the soldier");
     }
 
+    public static TheoryData<string, int, int, bool> Groups => new()
+    {
+        { "neither is in a group", 0, 0, true },
+        { "only the weapon is in a group", 1, 0, true },
+        { "only the soldier is in a group", 0, 1, true },
+        { "they are in different groups", 1, 2, true },
+        { "they are in the same group", 2, 2, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Groups))]
+    public void A_pair_in_the_same_contact_group_makes_no_contact_and_meets_once_regrouped(string situation, int weaponGroup, int soldierGroup, bool meets)
+    {
+        foreach (bool trigger in new[] { false, true })
+        {
+            var s = new PhysicsScene();
+            var weapon = s.Sphere("weapon", Vector3.Zero, 0.5f, trigger: true);
+            var soldier = s.Sphere("soldier", new Vector3(0.8f, 0, 0), 0.5f, trigger: trigger);
+            weapon.ContactGroup = weaponGroup;
+            soldier.ContactGroup = soldierGroup;
+            s.Listen(weapon.GameObject);
+            s.Listen(soldier.GameObject);
+
+            s.StepPhysics(2);
+            Assert.True((s.Written == "weapon<-soldier soldier<-weapon") == meets, $"{situation} (other a trigger: {trigger}): contacts were \"{s.Written}\"");
+
+            // A collider that changes group is taken in its new one at the next step: a pair kept apart meets then.
+            soldier.ContactGroup = soldierGroup + 3;
+            s.Log.Clear();
+            s.StepPhysics();
+            Assert.True((s.Written == "weapon<-soldier soldier<-weapon") == !meets, $"{situation} (other a trigger: {trigger}): after regrouping, contacts were \"{s.Written}\"");
+        }
+    }
+
     [Fact]
     public void A_collider_moved_to_another_layer_is_met_and_found_there_at_once()
     {

@@ -90,7 +90,8 @@ public static class SoldierTemplates
             soldier.animator = animator;
             soldier.teamSetter = setter;
             soldier.hitBox = hitBox;
-            SoldierWeapons.Equip(root, soldier, weapons, swords, materials.Weapon, mega);
+            var blade = SoldierWeapons.Equip(root, soldier, weapons, swords, materials.Weapon, mega);
+            soldier.teamColliders = new Collider[] { hitBox, blade };
 
             var pose = root.AddComponent<SoldierPose>();
             pose.animator = animator;

@@ -29,7 +29,8 @@ public static class SoldierWeapons
     public static readonly Color Spark = CombatEffects.Hex("#FFF3B0FF");
     public static readonly Color Blood = CombatEffects.Hex("#C8323AFF");
 
-    public static void Equip(GameObject root, SoldierController soldier, Transform weaponsRoot, Mesh[] swords, Material swordMaterial, bool mega)
+    /// <summary>Arms the soldier; returns the weapon's trigger.</summary>
+    public static SphereCollider Equip(GameObject root, SoldierController soldier, Transform weaponsRoot, Mesh[] swords, Material swordMaterial, bool mega)
     {
         var weapons = weaponsRoot.GameObject.AddComponent<WeaponsController>();
         weapons.swordLevels = swords;
@@ -64,5 +65,6 @@ public static class SoldierWeapons
         {
             CombatEffects.Burst(root, Color.White, 14, 1.3f, 0.32f, 0.7f, spread: 1f, shape: 0.12f, center: EffectsCenter),
         };
+        return trigger;
     }
 }

@@ -92,6 +92,23 @@ public sealed class WeaponTests
         Assert.Equal(blue.MaxHP - red.Damage, blue.Hp);
     }
 
+    [Fact]
+    public void Soldiers_of_one_team_pass_through_each_other_and_one_handed_out_again_for_another_team_fights_its_old_side()
+    {
+        using var battle = new BattleScene();
+        var first = battle.Soldier(battle.Red, new Vector3(0f, 0f, 0f));
+        var mate = battle.Soldier(battle.Red, new Vector3(0f, 0f, 0.2f));
+        battle.Host.Run(0.5f);
+        Assert.Equal(first.MaxHP, first.Hp);
+        Assert.Equal(mate.MaxHP, mate.Hp);
+
+        first.Die(false, true);
+        var turned = battle.Soldier(battle.Player, new Vector3(0f, 0f, 0f));
+        Assert.Same(first, turned);
+
+        Assert.True(battle.Host.StepUntil(() => turned.Hp < turned.MaxHP && mate.Hp < mate.MaxHP, 10), "a soldier handed out to another team fights its old team at the first contact");
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 1)]
