@@ -129,19 +129,29 @@ internal sealed class TriggerContacts
             }
         }
 
+        // The trigger's own group, when it has a part of its own, holds nothing it could meet.
+        int own = contactGrid.PartOf(group);
         for (int rest = contactGrid.Layers & accepted; rest != 0; rest &= rest - 1)
         {
             int layer = BitOperations.TrailingZeroCount(rest);
             contactGrid.Range(layer, min, max, out int bucket, out int x0, out int x1, out int z0, out int z1);
-            for (int z = z0; z <= z1; z++)
+            for (int part = 0; part < contactGrid.Parts; part++)
             {
-                var run = contactGrid.Run(bucket, z, x0, x1);
-                for (int k = 0; k < run.Length; k++)
+                if (part == own && own != 0)
                 {
-                    ref readonly var entry = ref run[k];
-                    if ((group == 0 || entry.Group != group) && entry.Overlaps(min, max) && entry.Slot != i)
+                    continue;
+                }
+
+                for (int z = z0; z <= z1; z++)
+                {
+                    var run = contactGrid.Run(bucket, part, z, x0, x1);
+                    for (int k = 0; k < run.Length; k++)
                     {
-                        Partner(i, entry.Slot, ref count);
+                        ref readonly var entry = ref run[k];
+                        if ((group == 0 || entry.Group != group) && entry.Overlaps(min, max) && entry.Slot != i)
+                        {
+                            Partner(i, entry.Slot, ref count);
+                        }
                     }
                 }
             }

@@ -99,8 +99,8 @@ public class GridAgreementTests
                 c.ExcludeLayers = 1 << Soldiers;
             }
 
-            // Two teams in contact groups, and some soldiers in none.
-            c.ContactGroup = random.Next(3);
+            // Mostly two teams in contact groups, some soldiers in none, and a few in more groups than have parts of their own.
+            c.ContactGroup = created % 6 == 0 ? random.Next(11) : random.Next(3);
 
             if (created % 4 == 0)
             {
@@ -151,7 +151,7 @@ public class GridAgreementTests
                 }
                 else if (roll < 0.12)
                 {
-                    c.ContactGroup = (c.ContactGroup + 1) % 3;
+                    c.ContactGroup = (c.ContactGroup + 1) % 11;
                 }
                 else
                 {
