@@ -28,6 +28,9 @@ internal sealed class ColliderRegistry
     private ColliderState[] states = new ColliderState[16];
     private float[] fitScratch = new float[16];
     private int outsideCount;
+
+    // Colliders left outside by the last fit: strays far off that a new fit would leave out again.
+    private int outsideAfterFit;
     private bool gridPinned;
     private bool refitRequested;
     private int placedCount;
@@ -44,6 +47,9 @@ internal sealed class ColliderRegistry
     public ColliderRegistry(PhysicsWorld world) => this.world = world;
 
     public int Count => colliders.Count;
+
+    /// <summary>How many times the grid was fitted to the colliders.</summary>
+    internal int Fits { get; private set; }
 
     /// <summary>
     /// Lays the grid over <paramref name="bounds"/> (only its x/z extent counts) with square cells of
@@ -206,7 +212,8 @@ internal sealed class ColliderRegistry
         }
 
         queue.Clear();
-        if (!gridPinned && placedCount > 0 && (refitRequested || !grid.IsBuilt || outsideCount > Math.Max(16, placedCount / 8)))
+        // Every search tests the loose colliders one by one, so a fit is made again before many more have left the grid.
+        if (!gridPinned && placedCount > 0 && (refitRequested || !grid.IsBuilt || outsideCount > outsideAfterFit + Math.Max(16, placedCount / 64)))
         {
             FitGrid();
         }
@@ -424,12 +431,15 @@ internal sealed class ColliderRegistry
     }
 
     /// <summary>
-    /// Lays the grid over the live colliders, with cells about twice the size of a typical collider. The few
-    /// farthest out (2% on each side) are left outside, so a stray collider cannot stretch the grid thin.
+    /// Lays the grid over the live colliders, with cells about twice the size of a typical collider. The core is
+    /// where all but the farthest 2% on each side lie; what lies further out is taken in up to one width of the
+    /// core beyond it, so a crowd in the middle of the ground cannot leave the ground's tiles out, while a stray
+    /// collider far off cannot stretch the grid thin.
     /// </summary>
     private void FitGrid()
     {
         refitRequested = false;
+        Fits++;
         int n = 0;
         if (fitScratch.Length < colliders.Count * 5)
         {
@@ -472,10 +482,11 @@ internal sealed class ColliderRegistry
 
         int low = n * 2 / 100;
         int high = n - 1 - low;
-        float minX = fitScratch[stride + low];
-        float minZ = fitScratch[2 * stride + low];
-        float maxX = fitScratch[3 * stride + high];
-        float maxZ = fitScratch[4 * stride + high];
+        float reach = MathF.Max(fitScratch[3 * stride + high] - fitScratch[stride + low], fitScratch[4 * stride + high] - fitScratch[2 * stride + low]);
+        float minX = Lowest(stride, low, reach);
+        float minZ = Lowest(2 * stride, low, reach);
+        float maxX = Highest(3 * stride, n, high, reach);
+        float maxZ = Highest(4 * stride, n, high, reach);
         float cell = MathF.Max(fitScratch[n / 2] * 2f, 1e-2f);
         float pad = cell + 0.1f * MathF.Max(maxX - minX, maxZ - minZ);
         float width = maxX - minX + 2f * pad;
@@ -487,5 +498,32 @@ internal sealed class ColliderRegistry
 
         grid.Build(minX - pad, minZ - pad, maxX + pad, maxZ + pad, cell);
         ReplaceAll();
+        outsideAfterFit = outsideCount;
+    }
+
+    // The lowest of the sorted values from start that lies within reach below the core's edge at start + low.
+    private float Lowest(int start, int low, float reach)
+    {
+        float edge = fitScratch[start + low] - reach;
+        int k = 0;
+        while (k < low && fitScratch[start + k] < edge)
+        {
+            k++;
+        }
+
+        return fitScratch[start + k];
+    }
+
+    // The highest of the sorted values that lies within reach above the core's edge at start + high.
+    private float Highest(int start, int n, int high, float reach)
+    {
+        float edge = fitScratch[start + high] + reach;
+        int k = n - 1;
+        while (k > high && fitScratch[start + k] > edge)
+        {
+            k--;
+        }
+
+        return fitScratch[start + k];
     }
 }

@@ -53,6 +53,12 @@ public sealed class PhysicsWorld : ISceneSystem, ISceneListener, ITransformListe
 
     public IReadOnlyList<Collider> Colliders => registry.colliders;
 
+    /// <summary>Colliders outside the grid or over too many of its cells, which every search tests one by one.</summary>
+    internal int LooseCount => registry.looseCount;
+
+    /// <summary>How many times the grid was fitted to the colliders.</summary>
+    internal int GridFits => registry.Fits;
+
     /// <summary>The side of a grid cell, or 0 before the grid is laid.</summary>
     public float GridCellSize => registry.grid.IsBuilt ? registry.grid.CellSize : 0f;
 
