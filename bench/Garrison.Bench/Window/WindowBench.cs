@@ -64,6 +64,12 @@ internal static class WindowBench
 
             // Frames as fast as they come: the benchmark measures frames, not the pace.
             GameTime.TargetFrameRate = 0;
+            if (args.Contains("--fixed-step"))
+            {
+                // Every frame a sixtieth of a second, so two runs (two builds) show the same battle frame for frame.
+                host.FixedFrameTime = 1f / 60f;
+            }
+
             var battle = ShippedBattle.Start(game, level, () => host.Run(1));
             var state = game.Scene.FindObjectOfType<LevelState>(includeInactive: true);
             Console.WriteLine($"Level {level + 1} ({state?.MapConfig?.Name} with {state?.BuildingsConfig?.Name}), {battle.Buildings} buildings, " +
