@@ -178,9 +178,9 @@ internal static class WindowBench
     }
 
     /// <summary>
-    /// The counter checked against a scene whose draw calls are known: a camera and meshes of two sub-meshes
-    /// each, through the game's renderer, must reach GL as two calls a mesh; raylib's DrawMesh as one call each,
-    /// and one instanced draw of them all as one.
+    /// The counter checked against a scene whose draw calls are known: a camera and copies of one mesh of two
+    /// sub-meshes, through the game's renderer, must reach GL as one instanced call a sub-mesh; drawn by raylib's
+    /// DrawMesh, as one call a sub-mesh of every copy; and one instanced draw of them all as one.
     /// </summary>
     private static void CheckCounts(DesktopHost host)
     {
@@ -227,7 +227,7 @@ internal static class WindowBench
         Raylib.EndDrawing();
         host.Scene = null;
         scene.Close();
-        Console.WriteLine($"Count check: {Meshes} meshes of 2 sub-meshes through the game's renderer: {2 * Meshes} calls expected, {game} counted; " +
+        Console.WriteLine($"Count check: {Meshes} copies of a mesh of 2 sub-meshes through the game's renderer: 2 calls expected, {game} counted; " +
                           $"by raylib's DrawMesh: {bare.DrawCount} expected, {raylib} counted; by one DrawMeshInstanced: 1 expected, {instanced} counted.");
     }
 

@@ -12,6 +12,8 @@ internal sealed class GpuMesh
         Version = source.Version;
         var normals = MeshUpload.NormalsOf(source);
         Parts = new RlMesh[source.SubMeshCount];
+        ListedPass = new int[Parts.Length];
+        ListedBatch = new int[Parts.Length];
         try
         {
             for (int i = 0; i < Parts.Length; i++)
@@ -29,6 +31,11 @@ internal sealed class GpuMesh
     public RlMesh[] Parts { get; }
 
     public int Version { get; }
+
+    /// <summary>Per sub-mesh, the draw-list pass that last listed it, and its first batch in that pass.</summary>
+    public int[] ListedPass { get; }
+
+    public int[] ListedBatch { get; }
 
     public int LastUsedFrame { get; set; }
 

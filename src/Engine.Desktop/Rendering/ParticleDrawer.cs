@@ -3,14 +3,16 @@ using Garrison.Engine.Rendering;
 using Garrison.Engine.Rendering.Particles;
 using Raylib_cs;
 using Color32 = Garrison.Engine.Maths.Color32;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Garrison.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws the live particles of the camera's scene as soft round dots that face the camera, blended over the
-/// scene and hidden behind what is nearer; each fades out over its life. The cull state is left as it was found.
+/// scene and hidden behind what is nearer; each fades out over its life. They go out in one instanced call,
+/// system by system and particle by particle in their order. The cull state is left as it was found.
 /// </summary>
-internal static class ParticleDrawer
+internal sealed unsafe class ParticleDrawer : IDisposable
 {
     private const int DotSide = 64;
 
@@ -20,22 +22,74 @@ internal static class ParticleDrawer
     /// </summary>
     internal static readonly Engine.Rendering.Texture2D Dot = PaintDot();
 
-    public static void Draw(Camera camera, TextureCache textures)
+    private static readonly InstanceAttribute[] Layout =
     {
-        var systems = ParticleSystem.WithParticles;
-        if (systems.Count == 0)
+        new(8, 3, InstanceAttribute.Float, false, 0),
+        new(9, 1, InstanceAttribute.Float, false, 12),
+        new(10, 4, InstanceAttribute.UnsignedByte, true, 16),
+    };
+
+    private readonly ShaderProgram program;
+    private readonly int mvpLocation;
+    private readonly int rightLocation;
+    private readonly int upLocation;
+    private readonly InstanceBuffer buffer = new();
+    private ParticleInstance[] instances = new ParticleInstance[256];
+    private RlMesh quad;
+
+    public ParticleDrawer(ShaderProgram program)
+    {
+        this.program = program;
+        mvpLocation = program.Location("mvp");
+        rightLocation = program.Location("cameraRight");
+        upLocation = program.Location("cameraUp");
+        quad = Quad();
+    }
+
+    /// <summary>Draws the particles for <paramref name="camera"/> (its GL view and projection given); returns the draw calls made.</summary>
+    public int Draw(Camera camera, TextureCache textures, in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        int count = Gather(camera);
+        if (count == 0)
         {
-            return;
+            return 0;
         }
 
+        buffer.Upload<ParticleInstance>(instances.AsSpan(0, count));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(textures.Get(Dot).Id);
-        var right = camera.Transform.Right;
-        var up = camera.Transform.Up;
+
+        // The matrix raylib's own batch would draw these with.
+        program.SetMatrix(mvpLocation, RaylibProducts.Multiply(view, projection));
+        program.SetVector(rightLocation, camera.Transform.Right);
+        program.SetVector(upLocation, camera.Transform.Up);
+        Rlgl.EnableShader(program.Id);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(textures.Get(Dot).Id);
+        InstancedDraw.Draw(quad, buffer, Layout, sizeof(ParticleInstance), 0, count);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthMask();
+        return 1;
+    }
+
+    public void Dispose()
+    {
+        buffer.Dispose();
+        if (quad.VertexCount > 0)
+        {
+            Raylib.UnloadMesh(quad);
+            quad = default;
+        }
+    }
+
+    private int Gather(Camera camera)
+    {
+        var systems = ParticleSystem.WithParticles;
         var scene = camera.Scene;
+        int count = 0;
         for (int s = 0; s < systems.Count; s++)
         {
             var system = systems[s];
@@ -47,35 +101,67 @@ internal static class ParticleDrawer
             bool local = system.SimulationSpace == ParticleSpace.Local;
             var toWorld = system.Transform.LocalToWorld;
             var particles = system.Particles;
+            if (count + particles.Length > instances.Length)
+            {
+                Array.Resize(ref instances, Math.Max(count + particles.Length, instances.Length * 2));
+            }
+
             for (int i = 0; i < particles.Length; i++)
             {
                 var p = particles[i];
-                var at = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
                 float fade = 1f - p.Life01;
-                var c = p.Color.WithAlpha(p.Color.A * fade).ToColor32();
-                var h = p.Size * 0.5f;
-                var r = right * h;
-                var u = up * h;
-
-                // Both windings, so the square shows whichever faces the renderer is culling at the moment.
-                Rlgl.CheckRenderBatchLimit(8);
-                Rlgl.Begin(UiBatch.Quads);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Vertex(at - r - u, 0f, 0f);
-                Vertex(at + r - u, 1f, 0f);
-                Vertex(at + r + u, 1f, 1f);
-                Vertex(at - r + u, 0f, 1f);
-                Vertex(at - r + u, 0f, 1f);
-                Vertex(at + r + u, 1f, 1f);
-                Vertex(at + r - u, 1f, 0f);
-                Vertex(at - r - u, 0f, 0f);
-                Rlgl.End();
+                instances[count++] = new ParticleInstance
+                {
+                    Centre = local ? Vector3.Transform(p.Position, toWorld) : p.Position,
+                    HalfSize = p.Size * 0.5f,
+                    Color = p.Color.WithAlpha(p.Color.A * fade).ToColor32(),
+                };
             }
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Rlgl.EnableDepthMask();
+        return count;
+    }
+
+    /// <summary>
+    /// The dot's square as the corners x and y (each -1 or 1) with their texture coordinates, in both windings,
+    /// so it shows whichever faces the renderer is culling at the moment; each winding is two triangles, cut
+    /// as raylib cuts a quad.
+    /// </summary>
+    private static RlMesh Quad()
+    {
+        var corners = new[]
+        {
+            (-1f, -1f, 0f, 0f), (1f, -1f, 1f, 0f), (1f, 1f, 1f, 1f), (-1f, 1f, 0f, 1f),
+            (-1f, 1f, 0f, 1f), (1f, 1f, 1f, 1f), (1f, -1f, 1f, 0f), (-1f, -1f, 0f, 0f),
+        };
+        var mesh = new RlMesh(corners.Length, 4);
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var positions = mesh.VerticesAs<Vector3>();
+        var uv = mesh.TexCoordsAs<Vector2>();
+        for (int i = 0; i < corners.Length; i++)
+        {
+            var (x, y, u, v) = corners[i];
+            positions[i] = new Vector3(x, y, 0f);
+            uv[i] = new Vector2(u, v);
+        }
+
+        var indices = mesh.IndicesAs<ushort>();
+        for (int q = 0; q < 2; q++)
+        {
+            int at = q * 6;
+            ushort first = (ushort)(q * 4);
+            indices[at] = first;
+            indices[at + 1] = (ushort)(first + 1);
+            indices[at + 2] = (ushort)(first + 2);
+            indices[at + 3] = first;
+            indices[at + 4] = (ushort)(first + 2);
+            indices[at + 5] = (ushort)(first + 3);
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     private static Engine.Rendering.Texture2D PaintDot()
@@ -100,12 +186,5 @@ internal static class ParticleDrawer
         dot.SetPixels32(pixels);
         dot.Apply();
         return dot;
-    }
-
-    private static void Vertex(Vector3 gamePoint, float u, float v)
-    {
-        // The game's z is mirrored into GL's frame, as every mesh is.
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(gamePoint.X, gamePoint.Y, -gamePoint.Z);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
 using Raylib_cs;
@@ -10,7 +11,8 @@ namespace Garrison.Engine.Desktop.Rendering;
 /// <summary>
 /// Draws a scene's cameras into the letterboxed view. Each enabled camera on an active object, in increasing
 /// depth, clears (its colour, or only depth), then draws every active mesh renderer: opaque sub-meshes first,
-/// then blended ones far to near, then the line renderers. Raylib's own state (2D matrices, blending, the
+/// gathered so that every copy of a lit or foliage mesh goes out in one instanced call, then blended ones far
+/// to near, then the particles and the line renderers. Raylib's own state (2D matrices, blending, the
 /// whole-window viewport) is put back afterwards so later 2D drawing, such as the interface's, works as usual.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -25,6 +27,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<LineRenderer> lines = new(8);
     private TransparentDraw[] transparent = new TransparentDraw[64];
     private int transparentCount;
+    private readonly DrawList opaque = new();
+    private readonly ParticleDrawer particles;
     private DirectionalLight? light;
     private int frame;
     private Culling culling;
@@ -34,6 +38,7 @@ public sealed class SceneRenderer : IDisposable
     {
         this.shaders = shaders;
         Textures = textures;
+        particles = new ParticleDrawer(shaders.Particles);
     }
 
     internal TextureCache Textures { get; }
@@ -43,6 +48,15 @@ public sealed class SceneRenderer : IDisposable
 
     internal MeshCache Meshes { get; } = new();
 
+    /// <summary>
+    /// The mesh and particle draws the last frame's cameras made: one per single draw and one per run of
+    /// instances, so it stays flat however many copies of a mesh are on the field.
+    /// </summary>
+    internal int DrawCalls { get; private set; }
+
+    /// <summary>Off, every sub-mesh is drawn on its own: the pictures of the two ways must not differ by a pixel.</summary>
+    internal bool Instancing { get; set; } = true;
+
     public void Draw(Scene scene, Letterbox view)
     {
         if (view.IsEmpty || disposed)
@@ -51,6 +65,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         frame++;
+        DrawCalls = 0;
         Collect(scene);
         SetLight();
         var savedProjection = Rlgl.GetMatrixProjection();
@@ -110,12 +125,22 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var gameView = camera.ViewMatrix;
-        Rlgl.SetMatrixProjection(GlFrame.ToRaylib(GlFrame.Projection(camera)));
-        Rlgl.SetMatrixModelView(GlFrame.ToRaylib(GlFrame.View(camera)));
+        var view = GlFrame.View(camera);
+        var projection = GlFrame.Projection(camera);
+        Rlgl.SetMatrixProjection(GlFrame.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(GlFrame.ToRaylib(view));
+        for (int i = 0; i < programs.Count; i++)
+        {
+            if (programs[i].Placement == InstancePlacement.ToWorld)
+            {
+                programs[i].SetViewProjection(view, projection);
+            }
+        }
 
         Rlgl.DisableColorBlend();
         Rlgl.EnableDepthMask();
         transparentCount = 0;
+        opaque.Begin();
         for (int r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
@@ -133,11 +158,11 @@ public sealed class SceneRenderer : IDisposable
                     continue;
                 }
 
-                var program = shaders.For(material.Shader);
                 var faces = material.Shader == ShaderKind.Sky ? Culling.None : mirroring ? Culling.Front : Culling.Back;
                 if (!material.Transparent)
                 {
-                    DrawPart(gpu.Parts[i], program, material.Color, material.MainTexture, model, faces);
+                    var program = (Instancing ? shaders.InstancedFor(material.Shader) : null) ?? shaders.For(material.Shader);
+                    opaque.Add(gpu, i, program, material.Color, material.MainTexture, model, faces);
                     continue;
                 }
 
@@ -149,7 +174,7 @@ public sealed class SceneRenderer : IDisposable
                 transparent[transparentCount] = new TransparentDraw
                 {
                     Part = gpu.Parts[i],
-                    Program = program,
+                    Program = shaders.For(material.Shader),
                     Color = material.Color,
                     Texture = material.MainTexture,
                     Model = model,
@@ -161,17 +186,40 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
+        DrawOpaque(view, projection);
         if (transparentCount > 0)
         {
             DrawTransparent();
         }
 
-        ParticleDrawer.Draw(camera, Textures);
+        DrawCalls += particles.Draw(camera, Textures, view, projection);
         if (lines.Count > 0)
         {
             LineDrawer.Draw(lines, camera, Textures);
             Rlgl.SetCullFace(CullBack);
             culling = Culling.Back;
+        }
+    }
+
+    private void DrawOpaque(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        opaque.Prepare(view, projection);
+        int stride = Unsafe.SizeOf<MeshInstance>();
+        for (int b = 0; b < opaque.Count; b++)
+        {
+            ref readonly var batch = ref opaque[b];
+            ref readonly var part = ref batch.Mesh.Parts[batch.Part];
+            if (!batch.Instanced)
+            {
+                DrawPart(part, batch.Program, batch.Color, batch.Texture, batch.Model, batch.Culling);
+                continue;
+            }
+
+            SetCulling(batch.Culling);
+            Rlgl.EnableShader(batch.Program.Id);
+            InstancedDraw.Draw(part, opaque.Instances, MeshInstance.Layout, stride, batch.First, batch.Count);
+            Rlgl.DisableShader();
+            DrawCalls++;
         }
     }
 
@@ -201,6 +249,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Raylib.DrawMesh(part, program.Material, GlFrame.ToRaylib(model));
+        DrawCalls++;
     }
 
     private void SetCulling(Culling faces)
@@ -326,6 +375,8 @@ public sealed class SceneRenderer : IDisposable
         }
 
         disposed = true;
+        opaque.Dispose();
+        particles.Dispose();
         Meshes.Dispose();
     }
 }

@@ -15,6 +15,8 @@ internal sealed class ShaderProgram : IDisposable
     private readonly int lightColorLocation;
     private readonly int ambientColorLocation;
     private readonly int textureLocation;
+    private readonly int viewLocation;
+    private readonly int projectionLocation;
     private readonly string[] globalMatrices;
     private readonly int[] globalLocations;
     private readonly RlTexture whiteTexture;
@@ -37,6 +39,8 @@ internal sealed class ShaderProgram : IDisposable
         lightColorLocation = Raylib.GetShaderLocation(shader, "lightColor");
         ambientColorLocation = Raylib.GetShaderLocation(shader, "ambientColor");
         textureLocation = Raylib.GetShaderLocation(shader, "texture0");
+        viewLocation = Raylib.GetShaderLocation(shader, "matView");
+        projectionLocation = Raylib.GetShaderLocation(shader, "matProjection");
         this.globalMatrices = globalMatrices;
         globalLocations = new int[globalMatrices.Length];
         for (int i = 0; i < globalMatrices.Length; i++)
@@ -52,6 +56,11 @@ internal sealed class ShaderProgram : IDisposable
     }
 
     public string Name { get; }
+
+    /// <summary>What the per-instance matrix of an instanced program carries; none for a program drawn one mesh at a time.</summary>
+    public InstancePlacement Placement { get; init; }
+
+    public uint Id => Material.Shader.Id;
 
     /// <summary>Raylib's material: this program and raylib's default white texture.</summary>
     public Raylib_cs.Material Material { get; }
@@ -100,6 +109,25 @@ internal sealed class ShaderProgram : IDisposable
         }
     }
 
+    /// <summary>The camera's view and projection (row-vector form) for a program that places instances in GL world.</summary>
+    public void SetViewProjection(Matrix4x4 view, Matrix4x4 projection)
+    {
+        SetMatrix(viewLocation, view);
+        SetMatrix(projectionLocation, projection);
+    }
+
+    /// <summary>Where a uniform of the program lies, -1 for one it does not use.</summary>
+    public int Location(string uniform) => Raylib.GetShaderLocation(Material.Shader, uniform);
+
+    /// <summary>Sets a matrix uniform from its row-vector form.</summary>
+    public void SetMatrix(int location, Matrix4x4 rowVector)
+    {
+        if (location >= 0)
+        {
+            Raylib.SetShaderValueMatrix(Material.Shader, location, GlFrame.ToRaylib(rowVector));
+        }
+    }
+
     public void SetBaseColor(Color color) =>
         SetVector(baseColorLocation, new Vector4(color.R, color.G, color.B, color.A));
 
@@ -124,7 +152,7 @@ internal sealed class ShaderProgram : IDisposable
         }
     }
 
-    private void SetVector(int location, Vector3 value)
+    public void SetVector(int location, Vector3 value)
     {
         if (location >= 0)
         {

@@ -105,6 +105,48 @@ public static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// What an instanced program reads of each instance, at fixed locations past raylib's own attributes
+    /// (0-7): the matrix that places it (to clip space, or to GL world for a program that works there), the
+    /// columns of its normal matrix, and its colour, which stands in for the material's.
+    /// </summary>
+    private const string InstanceInputs = """
+        layout(location = 8) in mat4 instancePlace;
+        layout(location = 12) in mat3 instanceNormal;
+        layout(location = 15) in vec4 instanceColor;
+        flat out vec4 baseColor;
+
+        """;
+
+    /// <summary>The lit program for many instances of one mesh in one call, each placed straight into clip space.</summary>
+    public const string LitInstancedVertex = Version + LitInputs + InstanceInputs + """
+        void main()
+        {
+            fragNormal = instanceNormal * vertexNormal;
+            fragColor = vertexColor;
+            baseColor = instanceColor;
+            gl_Position = instancePlace * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The foliage program for many instances, each placed in GL world, where the wind moves it, then viewed.</summary>
+    public const string FoliageInstancedVertex = Version + LitInputs + InstanceInputs + Wind + """
+        in vec2 vertexTexCoord2;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        void main()
+        {
+            vec4 world = instancePlace * vec4(vertexPosition, 1.0);
+            // As in the foliage program: the wind blows in the game's frame, z mirrored from GL's.
+            vec3 offset = windOffset(vec3(world.x, world.y, -world.z), vertexTexCoord2);
+            world.xyz += vec3(offset.x, offset.y, -offset.z);
+            fragNormal = instanceNormal * vertexNormal;
+            fragColor = vertexColor;
+            baseColor = instanceColor;
+            gl_Position = matProjection * matView * world;
+        }
+        """;
+
     /// <summary>The lit program passing on the texture coordinates.</summary>
     public const string TexturedVertex = Version + LitInputs + """
         in vec2 vertexTexCoord;
@@ -120,11 +162,16 @@ public static class ShaderSources
         }
         """;
 
-    /// <summary>One directional light (the direction it shines along) plus ambient.</summary>
+    /// <summary>The material's colour, the same for the whole draw.</summary>
+    private const string MaterialColor = "uniform vec4 baseColor;\n";
+
+    /// <summary>Each instance's colour, handed on unchanged across its triangles.</summary>
+    private const string InstanceColor = "flat in vec4 baseColor;\n";
+
+    /// <summary>One directional light (the direction it shines along) plus ambient, on <c>baseColor</c> declared before it.</summary>
     private const string Lighting = """
         in vec3 fragNormal;
         in vec4 fragColor;
-        uniform vec4 baseColor;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -140,21 +187,67 @@ public static class ShaderSources
 
         """;
 
-    /// <summary>The light on a flat colour: the material's times the vertex's.</summary>
-    public const string LitFragment = Version + Lighting + """
+    private const string LitSurface = """
         void main()
         {
             finalColor = lit(baseColor * fragColor);
         }
         """;
 
+    /// <summary>The light on a flat colour: the material's times the vertex's.</summary>
+    public const string LitFragment = Version + MaterialColor + Lighting + LitSurface;
+
+    /// <summary>The light on a flat colour: the instance's times the vertex's.</summary>
+    public const string LitInstancedFragment = Version + InstanceColor + Lighting + LitSurface;
+
     /// <summary>The light on the material's colour times its texture (raylib binds the first map as texture0) and the vertex colour.</summary>
-    public const string TexturedFragment = Version + Lighting + """
+    public const string TexturedFragment = Version + MaterialColor + Lighting + """
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         void main()
         {
             finalColor = lit(baseColor * fragColor * texture(texture0, fragTexCoord));
+        }
+        """;
+
+    /// <summary>
+    /// A particle: the corners of the dot quad (x and y of its vertices, each -1 or 1) set out around each
+    /// instance's centre along the camera's right and up, in the game's frame, then mirrored into GL's.
+    /// </summary>
+    public const string ParticleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        layout(location = 8) in vec3 instanceCentre;
+        layout(location = 9) in float instanceHalfSize;
+        layout(location = 10) in vec4 instanceColor;
+        uniform mat4 mvp;
+        uniform vec3 cameraRight;
+        uniform vec3 cameraUp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 across = cameraRight * instanceHalfSize;
+            vec3 up = cameraUp * instanceHalfSize;
+            vec3 p = instanceCentre + vertexPosition.x * across;
+            p = p + vertexPosition.y * up;
+            fragTexCoord = vertexTexCoord;
+            fragColor = instanceColor;
+            gl_Position = mvp * vec4(p.x, p.y, -p.z, 1.0);
+        }
+        """;
+
+    /// <summary>The dot's texture times the particle's colour.</summary>
+    public const string ParticleFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord) * fragColor;
         }
         """;
 
