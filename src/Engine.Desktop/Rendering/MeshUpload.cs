@@ -54,7 +54,11 @@ internal static class MeshUpload
         return normals;
     }
 
-    /// <summary>Uploads sub-mesh <paramref name="subMesh"/>; a sub-mesh without triangles gives an empty mesh (no GPU objects).</summary>
+    /// <summary>
+    /// Uploads sub-mesh <paramref name="subMesh"/>; a sub-mesh without triangles gives an empty mesh (no GPU
+    /// objects). Vertices whose every uploaded value is the same (a flat quad's shared corners) are sent once,
+    /// so the GPU shades each of them once; the triangles and what they draw stay as they were.
+    /// </summary>
     public static RlMesh Upload(Mesh mesh, int subMesh, Vector3[] normals)
     {
         var tris = mesh.GetTriangles(subMesh);
@@ -65,9 +69,14 @@ internal static class MeshUpload
             return default;
         }
 
+        var colors = mesh.Colors.Length == vertices.Length ? mesh.Colors : null;
+        var uv = mesh.Uv.Length == vertices.Length ? mesh.Uv : null;
+        var sway = mesh.SwayWeights.Length == vertices.Length && vertices.Length > 0 ? mesh.SwayWeights : null;
+        var white = new Color32(255, 255, 255, 255);
         var remap = new int[vertices.Length];
         Array.Fill(remap, -1);
-        int used = 0;
+        var merged = new Dictionary<UploadedVertex, int>();
+        var firstSource = new List<int>();
         for (int i = 0; i < triangleCount * 3; i++)
         {
             int index = tris[i];
@@ -77,12 +86,28 @@ internal static class MeshUpload
                     $"Mesh '{mesh.Name}' sub-mesh {subMesh} uses vertex {index} but has {vertices.Length} vertices; fix the triangles it is given.");
             }
 
-            if (remap[index] < 0)
+            if (remap[index] >= 0)
             {
-                remap[index] = used++;
+                continue;
             }
+
+            var key = new UploadedVertex(
+                vertices[index],
+                normals[index],
+                colors is null ? white : colors[index].ToColor32(),
+                uv is null ? Vector2.Zero : uv[index],
+                sway is null ? Vector2.Zero : sway[index]);
+            if (!merged.TryGetValue(key, out int slot))
+            {
+                slot = firstSource.Count;
+                merged.Add(key, slot);
+                firstSource.Add(index);
+            }
+
+            remap[index] = slot;
         }
 
+        int used = firstSource.Count;
         bool indexed = used <= MaxIndexedVertices;
         int vertexCount = indexed ? used : triangleCount * 3;
         // Which source vertex each uploaded vertex copies.
@@ -90,14 +115,7 @@ internal static class MeshUpload
         var gpu = new RlMesh(vertexCount, triangleCount);
         if (indexed)
         {
-            for (int v = 0; v < vertices.Length; v++)
-            {
-                if (remap[v] >= 0)
-                {
-                    sourceOf[remap[v]] = v;
-                }
-            }
-
+            firstSource.CopyTo(sourceOf);
             gpu.AllocIndices();
             var indicesOut = gpu.IndicesAs<ushort>();
             for (int t = 0; t < triangleCount; t++)
@@ -124,20 +142,17 @@ internal static class MeshUpload
         var normalsOut = gpu.NormalsAs<Vector3>();
         var colorsOut = gpu.ColorsAs<Color32>();
         var uvOut = gpu.TexCoordsAs<Vector2>();
-        var colors = mesh.Colors.Length == vertices.Length ? mesh.Colors : null;
-        var uv = mesh.Uv.Length == vertices.Length ? mesh.Uv : null;
         for (int i = 0; i < vertexCount; i++)
         {
             int source = sourceOf[i];
             positionsOut[i] = vertices[source];
             normalsOut[i] = normals[source];
-            colorsOut[i] = colors is null ? new Color32(255, 255, 255, 255) : colors[source].ToColor32();
+            colorsOut[i] = colors is null ? white : colors[source].ToColor32();
             uvOut[i] = uv is null ? Vector2.Zero : uv[source];
         }
 
         // Sway weights ride in the second texture coordinates; a mesh without them reads raylib's default of zero there.
-        var sway = mesh.SwayWeights;
-        if (sway.Length == vertices.Length && sway.Length > 0)
+        if (sway is not null)
         {
             gpu.AllocTexCoords2();
             var swayOut = gpu.TexCoords2As<Vector2>();
@@ -149,5 +164,42 @@ internal static class MeshUpload
 
         Raylib.UploadMesh(ref gpu, false);
         return gpu;
+    }
+
+    /// <summary>A vertex as it goes to the GPU, compared bit for bit (so 0 and -0 stay apart).</summary>
+    private readonly struct UploadedVertex : IEquatable<UploadedVertex>
+    {
+        private readonly Vector3 position;
+        private readonly Vector3 normal;
+        private readonly Color32 color;
+        private readonly Vector2 uv;
+        private readonly Vector2 sway;
+
+        public UploadedVertex(Vector3 position, Vector3 normal, Color32 color, Vector2 uv, Vector2 sway)
+        {
+            this.position = position;
+            this.normal = normal;
+            this.color = color;
+            this.uv = uv;
+            this.sway = sway;
+        }
+
+        public bool Equals(UploadedVertex other) =>
+            Same(position, other.position) && Same(normal, other.normal) && color == other.color &&
+            Same(uv, other.uv) && Same(sway, other.sway);
+
+        public override bool Equals(object? obj) => obj is UploadedVertex other && Equals(other);
+
+        public override int GetHashCode() => HashCode.Combine(
+            HashCode.Combine(Bits(position.X), Bits(position.Y), Bits(position.Z)),
+            HashCode.Combine(Bits(normal.X), Bits(normal.Y), Bits(normal.Z)),
+            color,
+            HashCode.Combine(Bits(uv.X), Bits(uv.Y), Bits(sway.X), Bits(sway.Y)));
+
+        private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+
+        private static bool Same(Vector3 a, Vector3 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+        private static bool Same(Vector2 a, Vector2 b) => Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y);
     }
 }
