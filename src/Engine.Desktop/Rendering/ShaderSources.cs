@@ -86,22 +86,33 @@ public static class ShaderSources
         }
         """;
 
-    /// <summary>The lit program with every vertex moved by the wind as far as its sway weights (second texture coordinates) let it.</summary>
-    public const string FoliageVertex = Version + LitInputs + Wind + """
+    /// <summary>
+    /// A point of GL world moved by the wind as far as the vertex's sway weights (second texture coordinates)
+    /// let it, and the camera's matrices that view it after.
+    /// </summary>
+    private const string Sway = """
         in vec2 vertexTexCoord2;
-        uniform mat4 matModel;
         uniform mat4 matView;
         uniform mat4 matProjection;
+
+        // GL's world is the game's with z mirrored, and the wind blows in the game's: mirror on the way in and out.
+        vec4 swayed(vec4 world)
+        {
+            vec3 offset = windOffset(vec3(world.x, world.y, -world.z), vertexTexCoord2);
+            return vec4(world.xyz + vec3(offset.x, offset.y, -offset.z), world.w);
+        }
+
+        """;
+
+    /// <summary>The lit program with every vertex moved by the wind.</summary>
+    public const string FoliageVertex = Version + LitInputs + Wind + Sway + """
+        uniform mat4 matModel;
         uniform mat4 matNormal;
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
-            // GL's world is the game's with z mirrored, and the wind blows in the game's: mirror on the way in and out.
-            vec3 offset = windOffset(vec3(world.x, world.y, -world.z), vertexTexCoord2);
-            world.xyz += vec3(offset.x, offset.y, -offset.z);
             fragNormal = mat3(matNormal) * vertexNormal;
             fragColor = vertexColor;
-            gl_Position = matProjection * matView * world;
+            gl_Position = matProjection * matView * swayed(matModel * vec4(vertexPosition, 1.0));
         }
         """;
 
@@ -130,20 +141,13 @@ public static class ShaderSources
         """;
 
     /// <summary>The foliage program for many instances, each placed in GL world, where the wind moves it, then viewed.</summary>
-    public const string FoliageInstancedVertex = Version + LitInputs + InstanceInputs + Wind + """
-        in vec2 vertexTexCoord2;
-        uniform mat4 matView;
-        uniform mat4 matProjection;
+    public const string FoliageInstancedVertex = Version + LitInputs + InstanceInputs + Wind + Sway + """
         void main()
         {
-            vec4 world = instancePlace * vec4(vertexPosition, 1.0);
-            // As in the foliage program: the wind blows in the game's frame, z mirrored from GL's.
-            vec3 offset = windOffset(vec3(world.x, world.y, -world.z), vertexTexCoord2);
-            world.xyz += vec3(offset.x, offset.y, -offset.z);
             fragNormal = instanceNormal * vertexNormal;
             fragColor = vertexColor;
             baseColor = instanceColor;
-            gl_Position = matProjection * matView * world;
+            gl_Position = matProjection * matView * swayed(instancePlace * vec4(vertexPosition, 1.0));
         }
         """;
 
