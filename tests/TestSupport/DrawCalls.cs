@@ -4,9 +4,10 @@ using Garrison.Engine.Scenes;
 namespace Garrison.TestSupport;
 
 /// <summary>
-/// The draw calls the scene's renderer makes for its meshes, counted without a window: one for every sub-mesh
-/// with triangles and a material, of every active, enabled mesh renderer that no static batch draws for it.
-/// Particles, lines and the interface are left out.
+/// The draw calls the scene's meshes would take drawn one by one, counted without a window: one for every
+/// sub-mesh with triangles and a material, of every active, enabled mesh renderer that no static batch draws
+/// for it. The window's renderer draws all copies of a lit or foliage sub-mesh in one instanced call, so it
+/// makes at most this many. Particles, lines and the interface are left out.
 /// </summary>
 public static class DrawCalls
 {
