@@ -31,8 +31,9 @@ if (args.Length > 0 && args[0] == "--check")
             foreach (bool tiles in new[] { true, false })
             {
                 var battle = WalkingBattle.Build(n, tiles);
+                int warmUp = WarmUp(battle.Frame);
                 var (frame, best, bytes) = Measure(battle.Frame, 300);
-                Console.WriteLine($"{n,5} walking, one crowd, tiles {tiles,-5}: {frame,8:0.000} ms/frame (best {best:0.000}), {frame * 1000 / n,6:0.00} us/soldier, {bytes,6} B/frame, {battle.Walking(),5} walking, {battle.Colliders} colliders");
+                Console.WriteLine($"{n,5} walking, one crowd, tiles {tiles,-5}: {frame,8:0.000} ms/frame (best {best:0.000}), {frame * 1000 / n,6:0.00} us/soldier, {bytes,6} B/frame, {battle.Walking(),5} walking, {battle.Colliders} colliders, after {warmUp} frames");
                 battle.Scene.Close();
             }
         }
@@ -44,14 +45,10 @@ if (args.Length > 0 && args[0] == "--check")
         foreach (int n in new[] { 100, 1000, 5000 })
         {
             var fight = FightingBattle.Build(n);
-            for (int i = 0; i < 600; i++)
-            {
-                fight.Frame();
-            }
-
+            int warmUp = WarmUp(fight.Frame);
             int replacedBefore = fight.Replaced;
             var (frame, best, bytes) = Measure(fight.Frame, 300);
-            Console.WriteLine($"{n,5} fighting, one melee, bots: {frame,8:0.000} ms/frame (best {best:0.000}), {frame * 1000 / n,6:0.00} us/soldier, {bytes,6} B/frame, {fight.Living(),5} living, {fight.Replaced - replacedBefore,5} fallen and replaced");
+            Console.WriteLine($"{n,5} fighting, one melee, bots: {frame,8:0.000} ms/frame (best {best:0.000}), {frame * 1000 / n,6:0.00} us/soldier, {bytes,6} B/frame, {fight.Living(),5} living, {fight.Replaced - replacedBefore,5} fallen and replaced, after {warmUp} frames");
             fight.Scene.Close();
         }
     }
