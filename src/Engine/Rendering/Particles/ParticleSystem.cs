@@ -9,10 +9,11 @@ namespace Garrison.Engine.Rendering.Particles;
 /// A small particle effect: while playing it emits its bursts and a steady rate over each cycle of
 /// <see cref="Duration"/> seconds (again and again when looping), and every particle flies from a sphere of
 /// <see cref="ShapeRadius"/> around <see cref="ShapeCenter"/>, slowed by nothing but pulled by
-/// <see cref="Gravity"/>, fading out over its lifetime. Stopping ends the emission and lets live particles finish; clearing removes them.
-/// Particles draw from a generator of their own, so effects never shift the seeded game draws. The buffer is
-/// made at <see cref="MaxParticles"/> when the system wakes (a template has set it up by then), and only made
-/// again at a play after <see cref="MaxParticles"/> changed, so a first play in battle allocates nothing.
+/// <see cref="Gravity"/>, fading out over its lifetime. Stopping ends the emission and lets live particles
+/// finish; clearing removes them. Particles draw from a generator of their own, so effects never shift the
+/// seeded game draws. The buffer is made at <see cref="MaxParticles"/> when the system wakes (a template has set
+/// it up by then), and only made again at a play after <see cref="MaxParticles"/> changed, so a first play in
+/// battle allocates nothing.
 /// </summary>
 public sealed class ParticleSystem : Component, IUpdate
 {
