@@ -54,6 +54,39 @@ public sealed class MeshBuilderTests
         }
     }
 
+    public static TheoryData<int, float> Ends => new() { { 3, 0f }, { 4, 45f }, { 5, 0f }, { 6, 30f }, { 8, 22.5f } };
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void A_prisms_caps_cover_its_end_polygons_exactly_with_two_triangles_fewer_than_its_sides(int sides, float turn)
+    {
+        const float Radius = 0.7f;
+        var b = new MeshBuilder();
+        b.Cylinder(new Vector3(1f, 2f, 3f), Radius, Radius, 0.5f, sides, turn, CylinderFaces.Caps);
+        var mesh = b.Build("caps");
+
+        // Any gap or overlap in a fan changes the area it covers.
+        float polygon = 0.5f * sides * Radius * Radius * MathF.Sin(2f * MathF.PI / sides);
+        var tris = mesh.GetTriangles(0);
+        foreach (float facing in new[] { 1f, -1f })
+        {
+            float area = 0f;
+            int count = 0;
+            for (int i = 0; i < tris.Length; i += 3)
+            {
+                var n = Vector3.Cross(mesh.Vertices[tris[i + 1]] - mesh.Vertices[tris[i]], mesh.Vertices[tris[i + 2]] - mesh.Vertices[tris[i]]);
+                if (n.Y * facing > 0f)
+                {
+                    area += n.Length() * 0.5f;
+                    count++;
+                }
+            }
+
+            Assert.Equal(sides - 2, count);
+            Assert.True(MathF.Abs(area - polygon) < 1e-4f, $"the {(facing > 0f ? "top" : "bottom")} cap of {sides} sides covers {area}, its polygon {polygon}");
+        }
+    }
+
     [Fact]
     public void Slots_and_tints_go_to_the_faces_added_after_them()
     {

@@ -86,77 +86,112 @@ public sealed class MeshBuilder
         TriangleFacing(a, c, d, outward);
     }
 
-    /// <summary>An axis-aligned box around <paramref name="center"/>.</summary>
-    public void Box(Vector3 center, Vector3 size)
+    /// <summary>An axis-aligned box around <paramref name="center"/>, with the faces asked for (all by default).</summary>
+    public void Box(Vector3 center, Vector3 size, BoxFaces faces = BoxFaces.All)
     {
         var h = size * 0.5f;
-        var p = new Vector3[8];
+        Span<Vector3> p = stackalloc Vector3[8];
         for (int i = 0; i < 8; i++)
         {
             p[i] = center + new Vector3((i & 1) != 0 ? h.X : -h.X, (i & 2) != 0 ? h.Y : -h.Y, (i & 4) != 0 ? h.Z : -h.Z);
         }
 
         // Bit 0 is +x, bit 1 is +y, bit 2 is +z.
-        Quad(p[2], p[6], p[7], p[3]); // top
-        Quad(p[0], p[1], p[5], p[4]); // bottom
-        Quad(p[0], p[2], p[3], p[1]); // front (-z)
-        Quad(p[5], p[7], p[6], p[4]); // back (+z)
-        Quad(p[4], p[6], p[2], p[0]); // left (-x)
-        Quad(p[1], p[3], p[7], p[5]); // right (+x)
+        if ((faces & BoxFaces.Top) != 0)
+        {
+            Quad(p[2], p[6], p[7], p[3]);
+        }
+
+        if ((faces & BoxFaces.Bottom) != 0)
+        {
+            Quad(p[0], p[1], p[5], p[4]);
+        }
+
+        if ((faces & BoxFaces.Front) != 0)
+        {
+            Quad(p[0], p[2], p[3], p[1]);
+        }
+
+        if ((faces & BoxFaces.Back) != 0)
+        {
+            Quad(p[5], p[7], p[6], p[4]);
+        }
+
+        if ((faces & BoxFaces.Left) != 0)
+        {
+            Quad(p[4], p[6], p[2], p[0]);
+        }
+
+        if ((faces & BoxFaces.Right) != 0)
+        {
+            Quad(p[1], p[3], p[7], p[5]);
+        }
     }
 
     /// <summary>
     /// A prism or frustum standing on <paramref name="baseCenter"/>: <paramref name="sides"/> faces, radius
-    /// <paramref name="radiusBottom"/> at the foot and <paramref name="radiusTop"/> at the top (0 makes a cone).
+    /// <paramref name="radiusBottom"/> at the foot and <paramref name="radiusTop"/> at the top (0 makes a cone),
+    /// with the faces asked for (all by default). A cap is a fan from one of its corners, which covers the same
+    /// polygon with two triangles fewer than a fan from its centre.
     /// </summary>
-    public void Cylinder(Vector3 baseCenter, float radiusBottom, float radiusTop, float height, int sides, float turnDegrees = 0f, bool caps = true)
+    public void Cylinder(Vector3 baseCenter, float radiusBottom, float radiusTop, float height, int sides, float turnDegrees = 0f, CylinderFaces faces = CylinderFaces.All)
     {
         sides = Math.Max(3, sides);
         var top = baseCenter + new Vector3(0f, height, 0f);
-        for (int i = 0; i < sides; i++)
+        bool bottomRing = radiusBottom > 1e-5f;
+        bool topRing = radiusTop > 1e-5f;
+        for (int i = 0; i < sides && (faces & CylinderFaces.Sides) != 0; i++)
         {
-            float a0 = (turnDegrees + 360f * i / sides) * Quat.Deg2Rad;
-            float a1 = (turnDegrees + 360f * (i + 1) / sides) * Quat.Deg2Rad;
-            var d0 = new Vector3(MathF.Sin(a0), 0f, MathF.Cos(a0));
-            var d1 = new Vector3(MathF.Sin(a1), 0f, MathF.Cos(a1));
+            var d0 = Around(turnDegrees, i, sides);
+            var d1 = Around(turnDegrees, i + 1, sides);
             var b0 = baseCenter + d0 * radiusBottom;
             var b1 = baseCenter + d1 * radiusBottom;
             var t0 = top + d0 * radiusTop;
             var t1 = top + d1 * radiusTop;
-            if (radiusBottom <= 1e-5f)
+            if (!bottomRing)
             {
                 Triangle(baseCenter, t1, t0);
-                if (caps)
-                {
-                    Triangle(top, t0, t1);
-                }
             }
-            else if (radiusTop > 1e-5f)
+            else if (topRing)
             {
                 Quad(b1, t1, t0, b0);
-                if (caps)
-                {
-                    Triangle(top, t0, t1);
-                }
             }
             else
             {
                 Triangle(b1, top, b0);
             }
+        }
 
-            if (caps && radiusBottom > 1e-5f)
+        var first = Around(turnDegrees, 0, sides);
+        for (int i = 1; i + 1 < sides; i++)
+        {
+            var d0 = Around(turnDegrees, i, sides);
+            var d1 = Around(turnDegrees, i + 1, sides);
+            if ((faces & CylinderFaces.Top) != 0 && topRing)
             {
-                Triangle(baseCenter, b1, b0);
+                Triangle(top + first * radiusTop, top + d0 * radiusTop, top + d1 * radiusTop);
+            }
+
+            if ((faces & CylinderFaces.Bottom) != 0 && bottomRing)
+            {
+                Triangle(baseCenter + first * radiusBottom, baseCenter + d1 * radiusBottom, baseCenter + d0 * radiusBottom);
             }
         }
     }
+
+    /// <summary>
+    /// A flat regular polygon facing up at <paramref name="center"/>, and facing down as well when
+    /// <paramref name="twoSided"/>: a part too thin for its edge to show at the game's view.
+    /// </summary>
+    public void Plate(Vector3 center, float radius, int sides, float turnDegrees = 0f, bool twoSided = false) =>
+        Cylinder(center, radius, radius, 0f, sides, turnDegrees, twoSided ? CylinderFaces.Caps : CylinderFaces.Top);
 
     /// <summary>A low sphere: two cones of <paramref name="sides"/> faces meeting at a ring, good for bushes and heads.</summary>
     public void Blob(Vector3 center, float radius, int sides = 6, float squash = 1f)
     {
         float h = radius * squash;
-        Cylinder(center - new Vector3(0f, h, 0f), 0f, radius, h, sides, 0f, caps: false);
-        Cylinder(center, radius, 0f, h, sides, 0f, caps: false);
+        Cylinder(center - new Vector3(0f, h, 0f), 0f, radius, h, sides, 0f, CylinderFaces.Sides);
+        Cylinder(center, radius, 0f, h, sides, 0f, CylinderFaces.Sides);
     }
 
     /// <summary>
@@ -192,6 +227,13 @@ public sealed class MeshBuilder
                 RingPiece(center, innerRadius, outerRadius, a0 + (a1 - a0) * k / steps, a0 + (a1 - a0) * (k + 1) / steps);
             }
         }
+    }
+
+    /// <summary>The way out from a solid's axis to corner <paramref name="i"/> of <paramref name="sides"/>.</summary>
+    private static Vector3 Around(float turnDegrees, int i, int sides)
+    {
+        float a = (turnDegrees + 360f * i / sides) * Quat.Deg2Rad;
+        return new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
     }
 
     private void RingPiece(Vector3 center, float innerRadius, float outerRadius, float a0, float a1)
