@@ -1,3 +1,4 @@
+using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
 using Garrison.Game.Soldiers;
 
@@ -15,6 +16,18 @@ internal static class SoldierFootprint
         var first = battle.Pool.GetElement(battle.Blue);
         int objects = Count(first.Transform, out int components);
 
+        // What the renderer draws of it: every triangle of its shown parts, the sword of its power level included.
+        int triangles = 0;
+        int draws = 0;
+        foreach (var renderer in first.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (renderer.IsActiveAndEnabled && renderer.Mesh is { } mesh)
+            {
+                triangles += mesh.TriangleIndexCount / 3;
+                draws += mesh.SubMeshCount;
+            }
+        }
+
         GC.Collect();
         GC.WaitForPendingFinalizers();
         long before = GC.GetTotalMemory(true);
@@ -29,7 +42,8 @@ internal static class SoldierFootprint
         battle.Scene.Close();
 
         // Each object has a transform below the root, so a move of the root marks that many stale once they were read.
-        return $"a soldier: {objects} objects (a move of its root marks {objects} transforms stale), {components} components, {bytes} B of heap";
+        return $"a soldier: {objects} objects (a move of its root marks {objects} transforms stale), {components} components, {bytes} B of heap; " +
+               $"{draws} sub-meshes of {triangles} triangles drawn";
     }
 
     private static int Count(Transform t, out int components)

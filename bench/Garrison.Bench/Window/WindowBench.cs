@@ -70,6 +70,17 @@ internal static class WindowBench
                 host.FixedFrameTime = 1f / 60f;
             }
 
+            int played = Option(args, "--played", 0) - 1;
+            if (played >= 0)
+            {
+                // First, since the measured battle below changes the production times for the rest of the run.
+                Console.WriteLine(MeasurePlayed(host, game, played, Option(args, "--played-frames", 2400), warmUp));
+                if (!args.Contains("--soldiers"))
+                {
+                    return;
+                }
+            }
+
             var battle = ShippedBattle.Start(game, level, () => host.Run(1));
             var state = game.Scene.FindObjectOfType<LevelState>(includeInactive: true);
             Console.WriteLine($"Level {level + 1} ({state?.MapConfig?.Name} with {state?.BuildingsConfig?.Name}), {battle.Buildings} buildings, " +
@@ -93,6 +104,44 @@ internal static class WindowBench
         {
             Directory.Delete(saves, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// A shipped level as played, from PLAY: the bots play, the player does nothing. Every frame is measured
+    /// until <paramref name="frames"/> have run or the level has ended.
+    /// </summary>
+    private static string MeasurePlayed(DesktopHost host, GameScene game, int level, int frames, int warmUp)
+    {
+        var played = PlayedLevel.Start(game, level, () => host.Run(1));
+        var state = game.Scene.FindObjectOfType<LevelState>(includeInactive: true);
+        string name = $"Level {level + 1} ({state?.MapConfig?.Name} with {state?.BuildingsConfig?.Name})";
+        host.Run(warmUp);
+        var frameMs = new List<double>(frames);
+        var calls = new List<double>(frames);
+        long shown = 0;
+        int most = 0;
+        while (frameMs.Count < frames && played.Playing)
+        {
+            long before = GlCalls.Count;
+            long start = Stopwatch.GetTimestamp();
+            host.Run(1);
+            frameMs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            calls.Add(GlCalls.Count - before);
+            int now = PlayedLevel.Shown;
+            shown += now;
+            most = Math.Max(most, now);
+        }
+
+        bool ended = !played.Playing;
+        played.Leave();
+        host.Run(2);
+        double Over(double ms) => frameMs.Count(f => f > ms) / (double)Math.Max(1, frameMs.Count);
+        return $"{name} as played from PLAY, {played.Teams} teams owning buildings, the bots playing and the player idle: " +
+               $"{frameMs.Count} frames after {warmUp}{(ended ? " (then the level ended)" : "")}: frame ms median {Median(frameMs):0.0}, " +
+               $"p95 {Percentile(frameMs, 0.95):0.0}, max {(frameMs.Count > 0 ? frameMs.Max() : double.NaN):0.0}; " +
+               $"{Over(1000.0 / 60.0):0.0%} of frames over 16.7 ms, {Over(25.0):0.0%} over 25 ms; " +
+               $"GL calls median {Median(calls):0}, max {(calls.Count > 0 ? calls.Max() : double.NaN):0}; " +
+               $"soldiers on the field {shown / (double)Math.Max(1, frameMs.Count):0} on average, {most} at most.";
     }
 
     private static Row Measure(DesktopHost host, Scene scene, ShippedBattle battle, int soldiers, int frames, int warmUp)
