@@ -10,6 +10,17 @@ namespace Garrison.Game.Templates.Meshes;
 /// </summary>
 public sealed class MeshBuilder
 {
+    /// <summary>A box's faces by the corners they join; corner bit 0 is +x, bit 1 is +y, bit 2 is +z.</summary>
+    private static readonly (BoxFaces Face, int A, int B, int C, int D)[] BoxQuads =
+    {
+        (BoxFaces.Top, 2, 6, 7, 3),
+        (BoxFaces.Bottom, 0, 1, 5, 4),
+        (BoxFaces.Front, 0, 2, 3, 1),
+        (BoxFaces.Back, 5, 7, 6, 4),
+        (BoxFaces.Left, 4, 6, 2, 0),
+        (BoxFaces.Right, 1, 3, 7, 5),
+    };
+
     private readonly List<Vector3> vertices = new();
     private readonly List<Vector3> normals = new();
     private readonly List<Vector2> uvs = new();
@@ -96,35 +107,12 @@ public sealed class MeshBuilder
             p[i] = center + new Vector3((i & 1) != 0 ? h.X : -h.X, (i & 2) != 0 ? h.Y : -h.Y, (i & 4) != 0 ? h.Z : -h.Z);
         }
 
-        // Bit 0 is +x, bit 1 is +y, bit 2 is +z.
-        if ((faces & BoxFaces.Top) != 0)
+        foreach (var (face, a, b, c, d) in BoxQuads)
         {
-            Quad(p[2], p[6], p[7], p[3]);
-        }
-
-        if ((faces & BoxFaces.Bottom) != 0)
-        {
-            Quad(p[0], p[1], p[5], p[4]);
-        }
-
-        if ((faces & BoxFaces.Front) != 0)
-        {
-            Quad(p[0], p[2], p[3], p[1]);
-        }
-
-        if ((faces & BoxFaces.Back) != 0)
-        {
-            Quad(p[5], p[7], p[6], p[4]);
-        }
-
-        if ((faces & BoxFaces.Left) != 0)
-        {
-            Quad(p[4], p[6], p[2], p[0]);
-        }
-
-        if ((faces & BoxFaces.Right) != 0)
-        {
-            Quad(p[1], p[3], p[7], p[5]);
+            if ((faces & face) != 0)
+            {
+                Quad(p[a], p[b], p[c], p[d]);
+            }
         }
     }
 
