@@ -49,7 +49,8 @@ public class InterfaceLayoutBenchmark
         Directory.Delete(saveFolder, recursive: true);
     }
 
-    private sealed class FixedFont : IFontMetrics
+    /// <summary>Every letter 0.55 of the size wide.</summary>
+    internal sealed class FixedFont : IFontMetrics
     {
         public float Measure(string text, int start, int end, float pixelSize) => (end - start) * pixelSize * 0.55f;
     }

@@ -5,6 +5,7 @@ using BenchmarkDotNet.Running;
 using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Garrison.Bench;
 using Garrison.Bench.Window;
+using Garrison.Engine.UI;
 
 if (args.Length > 0 && args[0] == "--window")
 {
@@ -73,9 +74,28 @@ if (args.Length > 0 && args[0] == "--check")
         // The game's interface laid out for one frame's drawing, in a battle.
         var layout = new InterfaceLayoutBenchmark();
         layout.Setup();
+        WarmUp(layout.LayOut);
         var (each, best, bytes) = Measure(layout.LayOut, 300);
         Console.WriteLine($"interface layout, {layout.Elements} elements: {each * 1000,8:0.0} us/layout (best {best * 1000:0.0}), {bytes,6} B/layout");
         layout.Cleanup();
+
+        // The towers' labels in the level battle, among the soldiers' objects, which hold nothing of the interface.
+        foreach (int n in new[] { 1000, 5000 })
+        {
+            var level = LevelBattle.Build(n);
+            for (int i = 0; i < 300; i++)
+            {
+                level.Frame();
+            }
+
+            var battleLayout = new UiLayout();
+            var font = new InterfaceLayoutBenchmark.FixedFont();
+            void LayOutBattle() => battleLayout.Build(level.Scene, font);
+            WarmUp(LayOutBattle);
+            (each, best, bytes) = Measure(LayOutBattle, 300);
+            Console.WriteLine($"interface layout among {level.Living(),5} soldiers, {battleLayout.World.Count} world items: {each * 1000,8:0.0} us/layout (best {best * 1000:0.0}), {bytes,6} B/layout");
+            level.Scene.Close();
+        }
     }
 
     return;
