@@ -12,6 +12,7 @@ namespace Garrison.Engine.UI;
 public sealed class UiDrawList
 {
     private readonly List<Canvas> canvases = new(16);
+    private InterfaceObjects? marks;
     private UiDrawItem[] items = new UiDrawItem[128];
     private int count;
 
@@ -41,10 +42,15 @@ public sealed class UiDrawList
         Array.Clear(items, 0, count);
         count = 0;
         canvases.Clear();
+        marks = InterfaceObjects.Of(scene);
+        marks.Mark();
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
-            CollectCanvases(roots[i], insideCanvas: false);
+            if (marks.Leads(roots[i]))
+            {
+                CollectCanvases(roots[i], insideCanvas: false);
+            }
         }
 
         // Insertion sort: stable, so canvases of equal order and stamp keep the order they were found in.
@@ -93,7 +99,11 @@ public sealed class UiDrawList
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            CollectCanvases(children[i].GameObject, insideCanvas);
+            var child = children[i].GameObject;
+            if (marks!.Leads(child))
+            {
+                CollectCanvases(child, insideCanvas);
+            }
         }
     }
 

@@ -131,10 +131,15 @@ public sealed class UiLayout
     /// </summary>
     private void LayOutWorld(Scene scene, IFontMetrics fonts)
     {
+        // The canvases' walk has just marked the way to every world text and sprite too.
+        var marks = InterfaceObjects.Of(scene);
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
-            CollectWorld(roots[i]);
+            if (marks.Leads(roots[i]))
+            {
+                CollectWorld(roots[i], marks);
+            }
         }
 
         var camera = Camera.Main;
@@ -177,7 +182,7 @@ public sealed class UiLayout
         }
     }
 
-    private void CollectWorld(GameObject go)
+    private void CollectWorld(GameObject go, InterfaceObjects marks)
     {
         if (!go.ActiveInHierarchy || go.IsPendingDestroy)
         {
@@ -200,7 +205,11 @@ public sealed class UiLayout
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            CollectWorld(children[i].GameObject);
+            var child = children[i].GameObject;
+            if (marks.Leads(child))
+            {
+                CollectWorld(child, marks);
+            }
         }
     }
 }

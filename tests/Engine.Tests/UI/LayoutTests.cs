@@ -143,4 +143,127 @@ public sealed class LayoutTests
         Assert.True(Vector2.Distance(line.TopLeft + new Vector2(line.Width * 0.5f, -run.Size * 0.5f), new Vector2(textAt.X, textAt.Y)) < 1e-3f, "the text should be centred on its point");
         Assert.False(UiInput.Raycast(new Vector2(textAt.X, textAt.Y), out _), "the pointer should pass through world texts");
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_layout_finds_every_canvas_and_world_text_in_the_hierarchys_order_as_the_hierarchy_changes(int seed)
+    {
+        // A crowd of objects that hold nothing of the interface, with texts and canvases scattered among them;
+        // some are there before the layout's first look, some come later, and between looks objects move,
+        // change places among their siblings, switch off and go.
+        using var ui = new UiRig();
+        var cameraObject = new GameObject(ui.Scene, "Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        cameraObject.AddComponent<Camera>();
+        var random = new Random(seed);
+        var objects = new List<GameObject>();
+        void Grow(int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var parent = objects.Count == 0 || random.Next(5) == 0 ? null : objects[random.Next(objects.Count)].Transform;
+                var go = new GameObject(ui.Scene, $"Object{objects.Count}", parent);
+                switch (random.Next(8))
+                {
+                    case 0:
+                        go.AddComponent<WorldText>().Text = go.Name;
+                        break;
+                    case 1:
+                        go.AddComponent<Canvas>().OverrideSorting = true;
+                        break;
+                }
+
+                objects.Add(go);
+            }
+        }
+
+        Grow(120);
+        var layout = new UiLayout();
+        for (int look = 0; look < 6; look++)
+        {
+            layout.Build(ui.Scene, new HalfEmFont());
+
+            var texts = new List<Component>();
+            var canvases = new List<Component>();
+            foreach (var root in ui.Scene.Roots)
+            {
+                Walk(root, texts, canvases);
+            }
+
+            Assert.Equal(texts, Enumerable.Range(0, layout.World.Count).Select(i => layout.World[i].Element));
+            Assert.Equal(canvases, layout.Items.Canvases);
+
+            Grow(20);
+            for (int change = 0; change < 15; change++)
+            {
+                var go = objects[random.Next(objects.Count)];
+                if (go.IsDestroyed)
+                {
+                    continue;
+                }
+
+                switch (random.Next(4))
+                {
+                    case 0:
+                        var parent = objects[random.Next(objects.Count)];
+                        if (!parent.IsDestroyed && !IsUnder(parent.Transform, go.Transform))
+                        {
+                            go.Transform.SetParent(parent.Transform);
+                        }
+
+                        break;
+                    case 1:
+                        go.Transform.SetSiblingIndex(random.Next(4));
+                        break;
+                    case 2:
+                        go.SetActive(!go.ActiveSelf);
+                        break;
+                    case 3:
+                        ui.Scene.Destroy(go);
+                        break;
+                }
+            }
+
+            ui.Host.Step();
+        }
+    }
+
+    /// <summary>The whole hierarchy walked as the layout once walked it: every object, parents before children.</summary>
+    private static void Walk(GameObject go, List<Component> texts, List<Component> canvases)
+    {
+        if (!go.ActiveInHierarchy || go.IsPendingDestroy)
+        {
+            return;
+        }
+
+        if (go.GetComponent<WorldText>() is { } text)
+        {
+            texts.Add(text);
+        }
+
+        if (go.GetComponent<Canvas>() is { } canvas)
+        {
+            canvases.Add(canvas);
+        }
+
+        foreach (var child in go.Transform.Children)
+        {
+            Walk(child.GameObject, texts, canvases);
+        }
+    }
+
+    private static bool IsUnder(Transform t, Transform ancestor)
+    {
+        for (; t is not null; t = t.Parent!)
+        {
+            if (t == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 }
