@@ -56,15 +56,20 @@ internal sealed class PlayedLevel
         }
 
         GameManager.Instance.LaunchGame();
-        var teams = TeamsManager.Instance;
-        var neutral = teams.GetNeutralTeam();
-        var buildings = BuildingsManager.Instance;
-        var owners = buildings.Towers.Cast<BuildingBase>().Concat(buildings.Cabins).Concat(buildings.Mines)
+        var neutral = TeamsManager.Instance.GetNeutralTeam();
+        var owners = Buildings()
             .Select(b => b.TeamID)
             .Where(id => id != neutral.Id)
             .Distinct()
             .Count();
         return new PlayedLevel { Teams = owners };
+    }
+
+    /// <summary>The level's buildings: its towers, then its cabins, then its mines.</summary>
+    public static List<BuildingBase> Buildings()
+    {
+        var manager = BuildingsManager.Instance;
+        return manager.Towers.Cast<BuildingBase>().Concat(manager.Cabins).Concat(manager.Mines).ToList();
     }
 
     /// <summary>Leaves the level for the lobby, as the lose screen's button does.</summary>

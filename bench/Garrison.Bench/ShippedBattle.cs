@@ -4,7 +4,6 @@ using Garrison.Game.AI;
 using Garrison.Game.App;
 using Garrison.Game.Buildings;
 using Garrison.Game.Core;
-using Garrison.Game.PlayerRecord;
 using Garrison.Game.Soldiers;
 using Garrison.Game.Teams;
 
@@ -62,20 +61,13 @@ internal sealed class ShippedBattle
     {
         var config = game.Container.Resolve<GameConfig>();
         config.spawnSoldiersTimeTower = config.spawnSoldiersTimeCabin = config.spawnSoldiersTimeMine = 1e6f;
-        var repository = game.Container.Resolve<PlayerDataRepository>();
-        var data = repository.GetData();
-        data.levelIndex = level;
-        repository.SetData(data);
-        GameManager.Instance.LaunchLobby();
-        RunFrames(frame, 30);
-        GameManager.Instance.LaunchGame();
+        PlayedLevel.Start(game, level, frame);
         BotsManager.Instance.Stop();
         RunFrames(frame, 30);
 
         var teams = TeamsManager.Instance;
         var sides = new[] { teams.GetPlayerTeam(), teams.GetBotTeams().First() };
-        var manager = BuildingsManager.Instance;
-        var buildings = manager.Towers.Cast<BuildingBase>().Concat(manager.Cabins).Concat(manager.Mines).ToList();
+        var buildings = PlayedLevel.Buildings();
         if (buildings.Count < 4)
         {
             throw new InvalidOperationException($"Level {level + 1} has {buildings.Count} buildings; pick one with at least 4, so each team has a lane.");
