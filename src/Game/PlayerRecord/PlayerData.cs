@@ -19,9 +19,10 @@ public sealed class PlayerData : IDatedRecord
 
     /// <summary>
     /// Moves on to the next level. The largest index has no next one and is kept: an overflow would read as a
-    /// negative index, which the next start resets to 0.
+    /// negative index, which the next start resets to 0. The next index is the current level's 1-based number,
+    /// which already stops there.
     /// </summary>
-    public void AdvanceLevel() => levelIndex = levelIndex == int.MaxValue ? int.MaxValue : levelIndex + 1;
+    public void AdvanceLevel() => levelIndex = LevelNumber;
 
     void IDatedRecord.StartOn(DateTime today) => registrationDate = today;
 
