@@ -69,7 +69,7 @@ foreach (var recipe in Maps.All)
 }
 
 var json = JsonConvert.SerializeObject(new { levels }, Formatting.Indented);
-File.WriteAllText(Path.Combine(content, "configs", "MapsConfig.json"), json.Replace("\r\n", "\n") + "\n", new UTF8Encoding(false));
+File.WriteAllText(Path.Combine(content, ContentLoader.ConfigFile(nameof(MapsConfig))), json.Replace("\r\n", "\n") + "\n", new UTF8Encoding(false));
 return 0;
 
 static string FindContent()
