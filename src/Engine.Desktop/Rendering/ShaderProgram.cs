@@ -102,7 +102,7 @@ internal sealed class ShaderProgram : IDisposable
                 continue;
             }
 
-            var matrix = globals.HasMatrix(globalMatrices[i]) ? globals.GetMatrix(globalMatrices[i]) : default;
+            globals.Matrices.TryGetValue(globalMatrices[i], out var matrix);
             // System.Numerics keeps a matrix row by row, M11 to M14 first.
             var rows = MemoryMarshal.Cast<Matrix4x4, float>(MemoryMarshal.CreateSpan(ref matrix, 1));
             Raylib.SetShaderValueV(Material.Shader, globalLocations[i], rows, ShaderUniformDataType.Vec4, 4);
