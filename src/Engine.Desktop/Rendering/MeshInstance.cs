@@ -17,8 +17,6 @@ internal struct MeshInstance
     /// <summary>The material's colour: the team's on a soldier.</summary>
     public Vector4 Color;
 
-    public const int Size = 116;
-
     /// <summary>The locations the instanced programs declare: a mat4, a mat3 and a vec4.</summary>
     public static readonly InstanceAttribute[] Layout =
     {
