@@ -77,7 +77,7 @@ internal sealed class DrawList : IDisposable
         for (int b = 0; b < batchCount; b++)
         {
             ref var batch = ref batches[b];
-            if (batch.Program.Placement != InstancePlacement.None)
+            if (batch.Instanced)
             {
                 batch.First = total;
                 batch.Filled = 0;
