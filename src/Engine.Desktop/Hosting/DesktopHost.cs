@@ -81,7 +81,7 @@ public sealed unsafe class DesktopHost : IDisposable
             throw;
         }
 
-        View = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Drawer.View = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         open = this;
         MouseInput.Listen();
         if (X11.Available)
@@ -109,7 +109,7 @@ public sealed unsafe class DesktopHost : IDisposable
     }
 
     /// <summary>Where the game's view lay in the window at the last frame.</summary>
-    public Letterbox View { get; private set; }
+    public Letterbox View => Drawer.View;
 
     /// <summary>Frames run since the window opened.</summary>
     public int FrameCount { get; private set; }
@@ -173,7 +173,6 @@ public sealed unsafe class DesktopHost : IDisposable
         PaceFrames();
         float dt = FixedFrameTime ?? Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime);
         var view = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        View = view;
         Drawer.View = view;
         if (!view.IsEmpty)
         {
