@@ -47,8 +47,8 @@ internal static unsafe class X11
         }
 
         // The window library loads these by the same names, so the handles are the libraries it uses.
-        if (!TryLoad("libX11.so.6", out var xlib)
-            || !(TryLoad("libGLX.so.0", out var glx) || TryLoad("libGL.so.1", out glx))
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var xlib)
+            || !(NativeLibrary.TryLoad("libGLX.so.0", out var glx) || NativeLibrary.TryLoad("libGL.so.1", out glx))
             || !NativeLibrary.TryGetExport(xlib, "XESetWireToEvent", out var wire)
             || !NativeLibrary.TryGetExport(xlib, "XSetIOErrorHandler", out var io)
             || !NativeLibrary.TryGetExport(glx, "glXGetCurrentDisplay", out var current))
@@ -61,8 +61,6 @@ internal static unsafe class X11
         getCurrentDisplay = (delegate* unmanaged[Cdecl]<IntPtr>)current;
         return true;
     }
-
-    private static bool TryLoad(string name, out IntPtr handle) => NativeLibrary.TryLoad(name, out handle);
 
     /// <summary>Xlib's XButtonEvent, as it lies in memory.</summary>
     [StructLayout(LayoutKind.Sequential)]
