@@ -42,7 +42,7 @@ internal sealed class StopSignals : IDisposable
 
         context.Cancel = true;
         stop();
-        deadline = new Timer(_ => Environment.Exit(128 + number), null, Grace, Timeout.InfiniteTimeSpan);
+        deadline = new Timer(_ => Environment.Exit(ExitCode), null, Grace, Timeout.InfiniteTimeSpan);
     }
 
     public void Dispose()
