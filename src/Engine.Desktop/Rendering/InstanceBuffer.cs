@@ -14,9 +14,6 @@ internal sealed unsafe class InstanceBuffer : IDisposable
 
     public uint Id { get; private set; }
 
-    /// <summary>Bytes the buffer holds now.</summary>
-    public int Capacity => capacity;
-
     /// <summary>Replaces the buffer's start with <paramref name="items"/>.</summary>
     public void Upload<T>(ReadOnlySpan<T> items)
         where T : unmanaged
