@@ -11,6 +11,9 @@ public sealed class UiBuffer<T> where T : struct
 
     public ref readonly T this[int index] => ref items[index];
 
+    /// <summary>The value at <paramref name="index"/>, for its owner to fill in after adding it.</summary>
+    internal ref T Edit(int index) => ref items[index];
+
     public ReadOnlySpan<T> AsSpan() => items.AsSpan(0, Count);
 
     public void Clear()

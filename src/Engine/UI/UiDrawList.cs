@@ -13,10 +13,9 @@ public sealed class UiDrawList
 {
     private readonly List<Canvas> canvases = new(16);
     private InterfaceObjects? marks;
-    private UiDrawItem[] items = new UiDrawItem[128];
-    private int count;
+    private readonly UiBuffer<UiDrawItem> items = new(128);
 
-    public int Count => count;
+    public int Count => items.Count;
 
     public ref readonly UiDrawItem this[int index] => ref items[index];
 
@@ -38,9 +37,7 @@ public sealed class UiDrawList
 
     public void Build(Scene scene)
     {
-        // Drop last frame's components, so a closed scene is not kept alive by the buffer.
-        Array.Clear(items, 0, count);
-        count = 0;
+        items.Clear();
         canvases.Clear();
         marks = InterfaceObjects.Of(scene);
         marks.Mark();
@@ -249,12 +246,7 @@ public sealed class UiDrawList
 
     private void Add(Component element, in State state)
     {
-        if (count == items.Length)
-        {
-            Array.Resize(ref items, items.Length * 2);
-        }
-
-        items[count++] = new UiDrawItem
+        items.Add(new UiDrawItem
         {
             Element = element,
             Frame = state.Frame,
@@ -268,11 +260,11 @@ public sealed class UiDrawList
             Pressed = state.Pressed,
             SortingOrder = state.Order,
             TextRun = -1,
-        };
+        });
     }
 
     /// <summary>The item at <paramref name="index"/>, for the layout to record what it draws.</summary>
-    internal ref UiDrawItem Edit(int index) => ref items[index];
+    internal ref UiDrawItem Edit(int index) => ref items.Edit(index);
 
     /// <summary>
     /// The index of the top-most graphic that the pointer can hit at <paramref name="screenPoint"/>, or -1. A
@@ -280,7 +272,7 @@ public sealed class UiDrawList
     /// </summary>
     public int HitTest(Vector2 screenPoint)
     {
-        for (int i = count - 1; i >= 0; i--)
+        for (int i = items.Count - 1; i >= 0; i--)
         {
             ref readonly var item = ref items[i];
             if (item.Element is not Graphic { RaycastTarget: true } graphic || !item.BlocksRaycasts || !graphic.IsActiveAndEnabled)
