@@ -148,10 +148,13 @@ public sealed class UiLayout
             return;
         }
 
+        // The camera's matrices and its half view's slope, worked out once for every element.
+        var projection = new ScreenProjection(camera);
+        float tan = MathF.Tan(camera.FieldOfView * Quat.Deg2Rad * 0.5f);
         for (int i = 0; i < worldElements.Count; i++)
         {
             var element = worldElements[i];
-            var screen = camera.WorldToScreenPoint(element.Transform.Position);
+            var screen = projection.ToScreen(element.Transform.Position);
             if (screen.Z <= camera.NearClipPlane)
             {
                 continue;
@@ -159,7 +162,7 @@ public sealed class UiLayout
 
             float viewHeight = camera.Orthographic
                 ? camera.OrthographicSize * 2f
-                : 2f * screen.Z * MathF.Tan(camera.FieldOfView * Quat.Deg2Rad * 0.5f);
+                : 2f * screen.Z * tan;
             float perUnit = Screen.Height / viewHeight;
             var centre = new Vector2(screen.X, screen.Y);
             var item = new UiDrawItem { Element = element, FirstShape = shapes.Count, TextRun = -1 };
