@@ -1,4 +1,5 @@
 using System.Numerics;
+using Garrison.Engine.Rendering;
 using Garrison.Engine.Scenes;
 
 namespace Garrison.Engine.UI;
@@ -13,6 +14,7 @@ public sealed class UiDrawList
 {
     private readonly List<Canvas> canvases = new(16);
     private InterfaceObjects? marks;
+    private List<Component>? world;
     private readonly UiBuffer<UiDrawItem> items = new(128);
 
     public int Count => items.Count;
@@ -35,10 +37,15 @@ public sealed class UiDrawList
         public int Order;
     }
 
-    public void Build(Scene scene)
+    /// <summary>
+    /// Flattens <paramref name="scene"/>'s interface; with <paramref name="worldElements"/>, the same walk also
+    /// gathers into it the world texts and sprites that show, in the hierarchy's order.
+    /// </summary>
+    public void Build(Scene scene, List<Component>? worldElements = null)
     {
         items.Clear();
         canvases.Clear();
+        world = worldElements;
         marks = InterfaceObjects.Of(scene);
         marks.Mark();
         var roots = scene.Roots;
@@ -82,6 +89,11 @@ public sealed class UiDrawList
             return;
         }
 
+        if (world is not null)
+        {
+            CollectWorld(go.Components);
+        }
+
         var canvas = go.GetComponent<Canvas>();
         if (canvas is not null && canvas.Enabled)
         {
@@ -100,6 +112,21 @@ public sealed class UiDrawList
             if (marks!.Leads(child))
             {
                 CollectCanvases(child, insideCanvas);
+            }
+        }
+    }
+
+    private void CollectWorld(IReadOnlyList<Component> components)
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is WorldText text && text.IsActiveAndEnabled && text.Text.Length > 0)
+            {
+                world!.Add(text);
+            }
+            else if (components[i] is WorldSprite sprite && sprite.IsActiveAndEnabled && sprite.Sprite is not null && sprite.Color.A > 0f)
+            {
+                world!.Add(sprite);
             }
         }
     }

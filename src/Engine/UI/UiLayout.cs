@@ -76,15 +76,17 @@ public sealed class UiLayout
         this.scene = scene;
         frame = GameTime.FrameCount;
         drawn = false;
-        items.Build(scene);
         shapes.Clear();
         runs.Clear();
         lines.Clear();
         world.Clear();
         worldElements.Clear();
+
+        // The canvases' walk gathers the world texts and sprites too, when the drawing needs them.
+        items.Build(scene, fonts is null ? null : worldElements);
         if (fonts is not null)
         {
-            LayOutWorld(scene, fonts);
+            LayOutWorld(fonts);
         }
 
         for (int i = 0; i < items.Count; i++)
@@ -129,19 +131,8 @@ public sealed class UiLayout
     /// World texts and sprites face the camera: drawn flat at their projected point, as high as their size seen
     /// from there. Only the drawing lays them out; the pointer passes through them.
     /// </summary>
-    private void LayOutWorld(Scene scene, IFontMetrics fonts)
+    private void LayOutWorld(IFontMetrics fonts)
     {
-        // The canvases' walk has just marked the way to every world text and sprite too.
-        var marks = InterfaceObjects.Of(scene);
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            if (marks.Leads(roots[i]))
-            {
-                CollectWorld(roots[i], marks);
-            }
-        }
-
         var camera = Camera.Main;
         if (camera is null)
         {
@@ -181,37 +172,6 @@ public sealed class UiLayout
             if (item.ShapeCount > 0 || item.TextRun >= 0)
             {
                 world.Add(item);
-            }
-        }
-    }
-
-    private void CollectWorld(GameObject go, InterfaceObjects marks)
-    {
-        if (!go.ActiveInHierarchy || go.IsPendingDestroy)
-        {
-            return;
-        }
-
-        var components = go.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is WorldText text && text.IsActiveAndEnabled && text.Text.Length > 0)
-            {
-                worldElements.Add(text);
-            }
-            else if (components[i] is WorldSprite sprite && sprite.IsActiveAndEnabled && sprite.Sprite is not null && sprite.Color.A > 0f)
-            {
-                worldElements.Add(sprite);
-            }
-        }
-
-        var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i].GameObject;
-            if (marks.Leads(child))
-            {
-                CollectWorld(child, marks);
             }
         }
     }
