@@ -2,6 +2,7 @@ using System.Numerics;
 using Garrison.Engine.Desktop.Rendering;
 using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
+using Garrison.Engine.UI;
 using Raylib_cs;
 using RlTexture = Raylib_cs.Texture2D;
 using Texture2D = Garrison.Engine.Rendering.Texture2D;
@@ -23,6 +24,9 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     /// <summary>The rows below the font kept for sprites, and the widest and tallest sprite placed there.</summary>
     private const int SpriteRows = 1024;
     private const int LargestSprite = 512;
+
+    // Texture coordinates taken as they are.
+    private static readonly Vector4 WholeTexture = new(0f, 0f, 1f, 1f);
 
     private readonly RlTexture texture;
     private readonly float texelU;
@@ -224,7 +228,6 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
     {
         float around = MathF.Min((reach + 1f) / scale, Glyphs.Pad);
         float x = topLeft.X;
-        Rlgl.SetTexture(texture.Id);
         for (int i = start; i < end; i++)
         {
             ref readonly var glyph = ref Glyphs[text[i]];
@@ -238,24 +241,12 @@ internal sealed unsafe class InterfaceAtlas : IDisposable
                 float u1 = (glyph.X + glyph.Width + around) * texelU;
                 float vTop = (glyph.Y - around) * texelV;
                 float vBottom = (glyph.Y + glyph.Height + around) * texelV;
-                Rlgl.CheckRenderBatchLimit(4);
-                Rlgl.Begin(UiBatch.Quads);
-                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-                Rlgl.TexCoord2f(u0, vTop);
-                Rlgl.Vertex2f(x0, yTop);
-                Rlgl.TexCoord2f(u0, vBottom);
-                Rlgl.Vertex2f(x0, yTop - h);
-                Rlgl.TexCoord2f(u1, vBottom);
-                Rlgl.Vertex2f(x0 + w, yTop - h);
-                Rlgl.TexCoord2f(u1, vTop);
-                Rlgl.Vertex2f(x0 + w, yTop);
-                Rlgl.End();
+                // The atlas's rows run from the top, so the quad's bottom edge reads the glyph's bottom texels.
+                UiBatch.Shape(texture.Id, UiShape.Quad(x0, yTop - h, x0 + w, yTop, u0, vBottom, u1, vTop, color), WholeTexture);
             }
 
             x += glyph.Advance * scale;
         }
-
-        Rlgl.SetTexture(0);
     }
 
     public void Dispose()
