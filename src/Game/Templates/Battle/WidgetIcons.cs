@@ -1,5 +1,6 @@
 using Garrison.Engine.Maths;
 using Garrison.Engine.Rendering;
+using Garrison.Game.Templates.Combat;
 using Garrison.Game.Templates.UI;
 
 namespace Garrison.Game.Templates.Battle;
@@ -14,15 +15,15 @@ public static class WidgetIcons
     private const int Side = 64;
     private const float Rim = 3.5f;
 
-    private static readonly Color Ink = Hex("#161A28FF");
-    private static readonly Color Steel = Hex("#E8EEF4FF");
-    private static readonly Color Handle = Hex("#D08F4EFF");
-    private static readonly Color Wall = Hex("#F3D3A0FF");
-    private static readonly Color Roof = Hex("#9A5B36FF");
-    private static readonly Color Door = Hex("#5A3820FF");
-    private static readonly Color Lit = Hex("#FFC93CFF");
-    private static readonly Color Unlit = Hex("#6A7182FF");
-    private static readonly Color PlateColor = Hex("#0E1526A6");
+    private static readonly Color Ink = CombatEffects.Hex("#161A28FF");
+    private static readonly Color Steel = CombatEffects.Hex("#E8EEF4FF");
+    private static readonly Color Handle = CombatEffects.Hex("#D08F4EFF");
+    private static readonly Color Wall = CombatEffects.Hex("#F3D3A0FF");
+    private static readonly Color Roof = CombatEffects.Hex("#9A5B36FF");
+    private static readonly Color Door = CombatEffects.Hex("#5A3820FF");
+    private static readonly Color Lit = CombatEffects.Hex("#FFC93CFF");
+    private static readonly Color Unlit = CombatEffects.Hex("#6A7182FF");
+    private static readonly Color PlateColor = CombatEffects.Hex("#0E1526A6");
 
     private static Texture2D? pick;
     private static Texture2D? cabin;
@@ -99,7 +100,4 @@ public static class WidgetIcons
 
         return SpriteCanvas.PaintLayers($"widget/power{lit}", Side, Side, layers.ToArray());
     }
-
-    private static Color Hex(string hex) =>
-        Color.TryParseHex(hex, out var c) ? c : throw new ArgumentException($"{hex} is not a colour.", nameof(hex));
 }

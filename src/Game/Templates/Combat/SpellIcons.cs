@@ -15,7 +15,7 @@ public static class SpellIcons
     private const int Side = 128;
     private const float Rim = 5f;
 
-    private static readonly Color Ink = Hex("#1A1030FF");
+    private static readonly Color Ink = CombatEffects.Hex("#1A1030FF");
 
     public static Texture2D Holy(string name)
     {
@@ -23,9 +23,9 @@ public static class SpellIcons
         float sun(Vector2 p) => SpriteCanvas.Circle(p, 27f);
         return SpriteCanvas.PaintLayers(name, Side, Side,
             (p => MathF.Min(rays(p), sun(p)) - Rim, Ink),
-            (rays, Hex("#FFC531FF")),
-            (sun, Hex("#FFE98AFF")),
-            (p => SpriteCanvas.Circle(p, 17f), Hex("#FFFDF0FF")));
+            (rays, CombatEffects.Hex("#FFC531FF")),
+            (sun, CombatEffects.Hex("#FFE98AFF")),
+            (p => SpriteCanvas.Circle(p, 17f), CombatEffects.Hex("#FFFDF0FF")));
     }
 
     public static Texture2D Ice(string name)
@@ -48,9 +48,9 @@ public static class SpellIcons
         }
 
         return SpriteCanvas.PaintLayers(name, Side, Side,
-            (p => flake(p) - Rim, Hex("#123A6EFF")),
-            (flake, Hex("#BDF1FFFF")),
-            (p => SpriteCanvas.Circle(p, 9f), Hex("#FFFFFFFF")));
+            (p => flake(p) - Rim, CombatEffects.Hex("#123A6EFF")),
+            (flake, CombatEffects.Hex("#BDF1FFFF")),
+            (p => SpriteCanvas.Circle(p, 9f), CombatEffects.Hex("#FFFFFFFF")));
     }
 
     public static Texture2D Fire(string name)
@@ -64,9 +64,9 @@ public static class SpellIcons
             Ellipse(p - new Vector2(0f, -36f), 24f, 16f),
             SpriteCanvas.Triangle(p, new Vector2(-18f, -34f), new Vector2(18f, -34f), new Vector2(4f, 18f)));
         return SpriteCanvas.PaintLayers(name, Side, Side,
-            (p => outer(p) - Rim, Hex("#3A0D06FF")),
-            (outer, Hex("#FF5A1FFF")),
-            (inner, Hex("#FFD23FFF")));
+            (p => outer(p) - Rim, CombatEffects.Hex("#3A0D06FF")),
+            (outer, CombatEffects.Hex("#FF5A1FFF")),
+            (inner, CombatEffects.Hex("#FFD23FFF")));
     }
 
     public static Texture2D Summon(string name)
@@ -81,17 +81,14 @@ public static class SpellIcons
         // The soldier stands in the portal's mouth: nothing of it shows below the portal's middle.
         return SpriteCanvas.PaintLayers(name, Side, Side,
             (p => MathF.Min(portal(p), MathF.Max(soldier(p), -38f - p.Y)) - Rim, Ink),
-            (portal, Hex("#C27CFFFF")),
-            (hole, Hex("#4B1D8CFF")),
-            (p => MathF.Max(soldier(p), -38f - p.Y), Hex("#F3E9FFFF")),
-            (guard, Hex("#FFC531FF")),
-            (p => SpriteCanvas.RoundBox(p - new Vector2(0f, 30f), new Vector2(18f, 6f), 4f), Hex("#9C5CFFFF")));
+            (portal, CombatEffects.Hex("#C27CFFFF")),
+            (hole, CombatEffects.Hex("#4B1D8CFF")),
+            (p => MathF.Max(soldier(p), -38f - p.Y), CombatEffects.Hex("#F3E9FFFF")),
+            (guard, CombatEffects.Hex("#FFC531FF")),
+            (p => SpriteCanvas.RoundBox(p - new Vector2(0f, 30f), new Vector2(18f, 6f), 4f), CombatEffects.Hex("#9C5CFFFF")));
     }
 
     // Near enough to a distance for a one-pixel edge: exact on the axes, a little off between them.
     private static float Ellipse(Vector2 p, float rx, float ry) =>
         (new Vector2(p.X / rx, p.Y / ry).Length() - 1f) * MathF.Min(rx, ry);
-
-    private static Color Hex(string hex) =>
-        Color.TryParseHex(hex, out var c) ? c : throw new ArgumentException($"{hex} is not a colour.", nameof(hex));
 }
