@@ -94,27 +94,8 @@ public static class TileShapes
 
         parts.Top.TriangleFacing(far, previous, new Vector3(0.5f, p[0].Height, 0.5f), Up);
 
-        for (int s = 0; s < segments; s++)
-        {
-            var d0 = Direction(180f, 90f, s, segments);
-            var d1 = Direction(180f, 90f, s + 1, segments);
-            var inward = -(d0 + d1) * 0.5f + Up;
-            for (int k = 0; k + 1 < p.Length; k++)
-            {
-                var a0 = corner + d0 * p[k].Distance + new Vector3(0f, p[k].Height, 0f);
-                var a1 = corner + d1 * p[k].Distance + new Vector3(0f, p[k].Height, 0f);
-                var b0 = corner + d0 * p[k + 1].Distance + new Vector3(0f, p[k + 1].Height, 0f);
-                var b1 = corner + d1 * p[k + 1].Distance + new Vector3(0f, p[k + 1].Height, 0f);
-                if (p[k + 1].Distance <= 0f)
-                {
-                    Ribbon(parts, k).TriangleFacing(a0, a1, b0, inward);
-                }
-                else
-                {
-                    Ribbon(parts, k).QuadFacing(a0, a1, b1, b0, inward);
-                }
-            }
-        }
+        // The bite, falling towards the corner point.
+        Rings(parts, p, (d, k) => corner + d * p[k].Distance + new Vector3(0f, p[k].Height, 0f), 180f, 90f, d => -d + Up);
     }
 
     /// <summary>
