@@ -58,18 +58,9 @@ public static class TileShapes
             float r0 = radius - p[0].Distance;
             var top = center + new Vector3(0f, p[0].Height, 0f);
             parts.Top.TriangleFacing(top, top + d0 * r0, top + d1 * r0, Up);
-            for (int k = 0; k + 1 < p.Length; k++)
-            {
-                float ra = radius - p[k].Distance;
-                float rb = radius - p[k + 1].Distance;
-                var outward = (d0 + d1) * 0.5f + Up;
-                var a0 = center + d0 * ra + new Vector3(0f, p[k].Height, 0f);
-                var a1 = center + d1 * ra + new Vector3(0f, p[k].Height, 0f);
-                var b0 = center + d0 * rb + new Vector3(0f, p[k + 1].Height, 0f);
-                var b1 = center + d1 * rb + new Vector3(0f, p[k + 1].Height, 0f);
-                Ribbon(parts, k).QuadFacing(a0, a1, b1, b0, outward);
-            }
         }
+
+        Rings(parts, p, (d, k) => center + d * (radius - p[k].Distance) + new Vector3(0f, p[k].Height, 0f), fromDegrees, toDegrees, d => d + Up);
     }
 
     /// <summary>
