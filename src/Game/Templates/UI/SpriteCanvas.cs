@@ -10,45 +10,12 @@ namespace Garrison.Game.Templates.UI;
 /// </summary>
 public static class SpriteCanvas
 {
-    public static Texture2D Paint(string name, int width, int height, Func<Vector2, float> distance)
-    {
-        var texture = new Texture2D(width, height) { Name = name, FilterMode = FilterMode.Trilinear };
-        var pixels = new Color32[width * height];
-        var centre = new Vector2(width * 0.5f, height * 0.5f);
-        for (int y = 0; y < height; y++)
-        {
-            for (int x = 0; x < width; x++)
-            {
-                float d = distance(new Vector2(x + 0.5f, y + 0.5f) - centre);
-                float coverage = Math.Clamp(0.5f - d, 0f, 1f);
-                pixels[y * width + x] = new Color32(255, 255, 255, (byte)MathF.Round(coverage * 255f));
-            }
-        }
-
-        texture.SetPixels32(pixels);
-        texture.Apply();
-        return texture;
-    }
+    public static Texture2D Paint(string name, int width, int height, Func<Vector2, float> distance) =>
+        PaintAlpha(name, width, height, p => 0.5f - distance(p));
 
     /// <summary>A sprite whose alpha is given directly (soft glows), white everywhere.</summary>
-    public static Texture2D PaintAlpha(string name, int width, int height, Func<Vector2, float> alpha)
-    {
-        var texture = new Texture2D(width, height) { Name = name, FilterMode = FilterMode.Trilinear };
-        var pixels = new Color32[width * height];
-        var centre = new Vector2(width * 0.5f, height * 0.5f);
-        for (int y = 0; y < height; y++)
-        {
-            for (int x = 0; x < width; x++)
-            {
-                float a = Math.Clamp(alpha(new Vector2(x + 0.5f, y + 0.5f) - centre), 0f, 1f);
-                pixels[y * width + x] = new Color32(255, 255, 255, (byte)MathF.Round(a * 255f));
-            }
-        }
-
-        texture.SetPixels32(pixels);
-        texture.Apply();
-        return texture;
-    }
+    public static Texture2D PaintAlpha(string name, int width, int height, Func<Vector2, float> alpha) =>
+        Fill(name, width, height, p => new Color32(255, 255, 255, (byte)MathF.Round(Math.Clamp(alpha(p), 0f, 1f) * 255f)));
 
     /// <summary>
     /// A sprite of coloured shapes laid one over another, the first at the bottom, each anti-aliased over one
@@ -62,34 +29,42 @@ public static class SpriteCanvas
             throw new ArgumentException($"The sprite \"{name}\" needs at least one layer.", nameof(layers));
         }
 
+        var bottom = layers[0].Color;
+        return Fill(name, width, height, p =>
+        {
+            float r = bottom.R, g = bottom.G, b = bottom.B, a = 0f;
+            foreach (var (shape, color) in layers)
+            {
+                float coverage = Math.Clamp(0.5f - shape(p), 0f, 1f) * color.A;
+                if (coverage <= 0f)
+                {
+                    continue;
+                }
+
+                // Straight-alpha "over": the new layer's share of the result is its coverage over the result's alpha.
+                float outA = coverage + a * (1f - coverage);
+                float share = coverage / outA;
+                r += (color.R - r) * share;
+                g += (color.G - g) * share;
+                b += (color.B - b) * share;
+                a = outA;
+            }
+
+            return new Color(r, g, b, a).ToColor32();
+        });
+    }
+
+    // Every pixel from its centre's place, in pixels from the middle of the sprite.
+    private static Texture2D Fill(string name, int width, int height, Func<Vector2, Color32> pixel)
+    {
         var texture = new Texture2D(width, height) { Name = name, FilterMode = FilterMode.Trilinear };
         var pixels = new Color32[width * height];
         var centre = new Vector2(width * 0.5f, height * 0.5f);
-        var bottom = layers[0].Color;
         for (int y = 0; y < height; y++)
         {
             for (int x = 0; x < width; x++)
             {
-                var p = new Vector2(x + 0.5f, y + 0.5f) - centre;
-                float r = bottom.R, g = bottom.G, b = bottom.B, a = 0f;
-                foreach (var (shape, color) in layers)
-                {
-                    float coverage = Math.Clamp(0.5f - shape(p), 0f, 1f) * color.A;
-                    if (coverage <= 0f)
-                    {
-                        continue;
-                    }
-
-                    // Straight-alpha "over": the new layer's share of the result is its coverage over the result's alpha.
-                    float outA = coverage + a * (1f - coverage);
-                    float share = coverage / outA;
-                    r += (color.R - r) * share;
-                    g += (color.G - g) * share;
-                    b += (color.B - b) * share;
-                    a = outA;
-                }
-
-                pixels[y * width + x] = new Color(r, g, b, a).ToColor32();
+                pixels[y * width + x] = pixel(new Vector2(x + 0.5f, y + 0.5f) - centre);
             }
         }
 
