@@ -23,6 +23,12 @@ namespace Garrison.Game.Environments.Objectives;
 /// </summary>
 public sealed class ObjectivesGenerator : Component
 {
+    /// <summary>
+    /// The decorations a building's disc clears, in this order. A house on a disc would stand inside the building;
+    /// clearing draws nothing, so the layout stays.
+    /// </summary>
+    private static readonly ESurfaceObject[] ClearedLayers = { ESurfaceObject.Tree, ESurfaceObject.Shrub, ESurfaceObject.BigHouse };
+
     [Inject]
     private SoldiersPool soldiersPool = null!;
 
@@ -261,20 +267,12 @@ public sealed class ObjectivesGenerator : Component
                     continue;
                 }
 
-                if (placed.TryGet(x, y, ESurfaceObject.Tree, out var tree))
+                foreach (var layer in ClearedLayers)
                 {
-                    Scene.Destroy(tree!);
-                }
-
-                if (placed.TryGet(x, y, ESurfaceObject.Shrub, out var shrub))
-                {
-                    Scene.Destroy(shrub!);
-                }
-
-                // A house on a disc would stand inside the building; clearing draws nothing, so the layout stays.
-                if (placed.TryGet(x, y, ESurfaceObject.BigHouse, out var house))
-                {
-                    Scene.Destroy(house!);
+                    if (placed.TryGet(x, y, layer, out var decoration))
+                    {
+                        Scene.Destroy(decoration!);
+                    }
                 }
             }
         }
