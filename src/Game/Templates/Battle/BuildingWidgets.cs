@@ -68,7 +68,7 @@ public static class BuildingWidgets
         info.GameObject.AddComponent<LookAtCamera>();
         var row = BuildingTemplates.Child(info, RowChild);
         row.LocalPosition = new Vector3(0f, RowOffset, 0f);
-        Sprite(BuildingTemplates.Child(row, "Plate"), WidgetIcons.Plate, PlateSize, Color.White);
+        Sprite(BuildingTemplates.Child(row, "Plate"), WidgetIcons.Plate, PlateSize);
 
         var quality = BuildingTemplates.Child(row, SpawnQualityChild);
         quality.LocalPosition = new Vector3(MineGroupX, 0f, 0f);
@@ -77,12 +77,12 @@ public static class BuildingWidgets
         for (int i = 0; i < qualityPanel.spawnQualities.Length; i++)
         {
             var pip = BuildingTemplates.Child(quality, $"Pip{i}");
-            Sprite(pip, WidgetIcons.PowerRing(i), RingSize, Color.White);
+            Sprite(pip, WidgetIcons.PowerRing(i), RingSize);
             pip.GameObject.SetActive(false);
             qualityPanel.spawnQualities[i] = pip.GameObject;
         }
 
-        Sprite(BuildingTemplates.Child(quality, "Pick"), WidgetIcons.Pick, PickSize, Color.White);
+        Sprite(BuildingTemplates.Child(quality, "Pick"), WidgetIcons.Pick, PickSize);
         var mines = BuildingTemplates.Child(quality, "MineCount");
         mines.LocalPosition = new Vector3(NumberGap, 0f, 0f);
         qualityPanel.buildingCountText = Text(mines.GameObject, "", Color.White);
@@ -91,7 +91,7 @@ public static class BuildingWidgets
         speed.LocalPosition = new Vector3(CabinGroupX, 0f, 0f);
         var speedPanel = speed.GameObject.AddComponent<TowerSpawnSpeedInfoPanel>();
         speedPanel.canvasGroup = speed.GameObject.AddComponent<CanvasGroup>();
-        Sprite(BuildingTemplates.Child(speed, "Cabin"), WidgetIcons.Cabin, CabinSize, Color.White);
+        Sprite(BuildingTemplates.Child(speed, "Cabin"), WidgetIcons.Cabin, CabinSize);
 
         // The spawn count is always 0: it is kept up to date but not drawn, since a constant 0 beside the
         // cabin count read as a digit of it.
@@ -113,13 +113,12 @@ public static class BuildingWidgets
         };
     }
 
-    private static WorldSprite Sprite(Transform at, Texture2D texture, float size, Color color)
+    // The icons wear their own colours, so the sprite keeps its white tint.
+    private static void Sprite(Transform at, Texture2D texture, float size)
     {
         var sprite = at.GameObject.AddComponent<WorldSprite>();
         sprite.Sprite = texture;
         sprite.Size = size;
-        sprite.Color = color;
-        return sprite;
     }
 
     private static WorldText Text(GameObject go, string text, Color color)
