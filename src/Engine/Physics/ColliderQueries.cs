@@ -224,7 +224,7 @@ internal sealed class ColliderQueries
     }
 
     /// <summary>
-    /// Fills <paramref name="results"/> with the r.colliders that overlap or touch the capsule around the segment
+    /// Fills <paramref name="results"/> with the colliders that overlap or touch the capsule around the segment
     /// <paramref name="point0"/>-<paramref name="point1"/>, in registration order, and returns their count; when
     /// there are more than room, the earliest registered are kept.
     /// </summary>

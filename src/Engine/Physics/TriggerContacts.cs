@@ -27,7 +27,7 @@ internal sealed class TriggerContacts
 
     /// <summary>
     /// Finds the trigger contacts that began in this step and calls their hooks. The contacts are found first,
-    /// from the r.colliders as they are at the step; each callback then checks that both r.colliders are still live.
+    /// from the colliders as they are at the step; each callback then checks that both colliders are still live.
     /// </summary>
     public void Step()
     {
@@ -109,7 +109,7 @@ internal sealed class TriggerContacts
     }
 
     /// <summary>
-    /// Finds the r.colliders touching a trigger into <see cref="found"/>, on the layers it makes contacts with:
+    /// Finds the colliders touching a trigger into <see cref="found"/>, on the layers it makes contacts with:
     /// the loose ones one by one, the rest through the step's contact grid.
     /// </summary>
     private int GatherPartners(int i)
@@ -160,7 +160,7 @@ internal sealed class TriggerContacts
         return count;
     }
 
-    /// <summary>Takes a collider whose box meets the trigger's as a partner if their r.shapes touch.</summary>
+    /// <summary>Takes a collider whose box meets the trigger's as a partner if their shapes touch.</summary>
     private void Partner(int triggerSlot, int slot, ref int count)
     {
         ref var other = ref r.infos[slot];
