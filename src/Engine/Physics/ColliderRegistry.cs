@@ -219,8 +219,8 @@ internal sealed class ColliderRegistry
         }
     }
 
-    /// <summary>Takes the collider's shape again if it moved or changed, and fixes its place; false when it is not live.</summary>
-    private bool Refresh(int slot, bool force)
+    /// <summary>Takes the collider's shape again if it moved or changed, and fixes its place; one that is not live leaves its place.</summary>
+    private void Refresh(int slot, bool force)
     {
         var c = colliders[slot];
         ref var state = ref states[slot];
@@ -231,7 +231,7 @@ internal sealed class ColliderRegistry
                 Unplace(slot);
             }
 
-            return false;
+            return;
         }
 
         var transform = c.Transform;
@@ -243,7 +243,7 @@ internal sealed class ColliderRegistry
                 Place(slot);
             }
 
-            return true;
+            return;
         }
 
         if (force || !state.HasShape)
@@ -273,8 +273,6 @@ internal sealed class ColliderRegistry
         {
             Place(slot);
         }
-
-        return true;
     }
 
     /// <summary>A candidate of a search: tested with its shape where it is now, even between reads.</summary>
