@@ -401,14 +401,6 @@ public sealed class Scene
         }
     }
 
-    private void Destroyed(Component c, bool withItsObject)
-    {
-        for (int i = 0; i < listeners.Count; i++)
-        {
-            listeners[i].ComponentDestroyed(c, withItsObject);
-        }
-    }
-
     /// <summary>Destroys an object or component at once.</summary>
     public void DestroyImmediate(EngineObject obj)
     {
@@ -424,20 +416,9 @@ public sealed class Scene
                 DestroySubtree(go);
                 break;
             case Component c:
-                if (c.destroyed)
+                if (!c.destroyed)
                 {
-                    return;
-                }
-
-                c.pendingDestroy = true;
-                c.destroyed = true;
-                SetReady(c, false);
-                c.GameObject.RemoveDestroyedComponent(c);
-                deadComponents++;
-                Destroyed(c, false);
-                if (c.awoken)
-                {
-                    c.CallOnDestroy();
+                    DestroyComponent(c, withItsObject: false);
                 }
 
                 break;
@@ -460,16 +441,34 @@ public sealed class Scene
 
         foreach (var c in go.Components)
         {
-            c.destroyed = true;
-            c.pendingDestroy = true;
-            SetReady(c, false);
-            deadComponents++;
-            Destroyed(c, true);
-            // A component that woke gets its destroy hook even if its object was deactivated since (a pooled object).
-            if (c.awoken)
-            {
-                c.CallOnDestroy();
-            }
+            DestroyComponent(c, withItsObject: true);
+        }
+    }
+
+    /// <summary>
+    /// Destroys a component for good: its listeners hear of it, then its destroy hook runs. One destroyed on its
+    /// own leaves its object's list first.
+    /// </summary>
+    private void DestroyComponent(Component c, bool withItsObject)
+    {
+        c.pendingDestroy = true;
+        c.destroyed = true;
+        SetReady(c, false);
+        if (!withItsObject)
+        {
+            c.GameObject.RemoveDestroyedComponent(c);
+        }
+
+        deadComponents++;
+        for (int i = 0; i < listeners.Count; i++)
+        {
+            listeners[i].ComponentDestroyed(c, withItsObject);
+        }
+
+        // A component that woke gets its destroy hook even if its object was deactivated since (a pooled object).
+        if (c.awoken)
+        {
+            c.CallOnDestroy();
         }
     }
 
